@@ -1,0 +1,10 @@
+namespace Moto.Engine.Saving;
+
+/// <summary>The file is missing, empty, or holds no record with the requested tag.</summary>
+public sealed class SaveNotFoundException : SaveStoreException
+{
+    public SaveNotFoundException(string key, string message, Exception? inner = null)
+        : base(key, message, inner)
+    {
+    }
+}
