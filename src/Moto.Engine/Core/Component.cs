@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Moto.Engine.Core;
+
+/// <summary>
+/// A behaviour attached to a scene object. The runtime calls the overridden hooks at fixed moments:
+/// <list type="number">
+/// <item><see cref="OnCreate"/> once, when the component exists on an object that is active in the scene.</item>
+/// <item><see cref="OnStart"/> once, before any other hook below reaches it; an inactive object waits until it is next active.</item>
+/// <item><see cref="OnStep"/> every fixed step, then the physics step and its contact hooks.</item>
+/// <item><see cref="OnFrame"/> every frame, then routines, then <see cref="OnLateFrame"/>.</item>
+/// <item><see cref="OnGui"/> in each immediate-mode GUI pass.</item>
+/// <item><see cref="OnDestroyed"/> when the component or its object goes away, at the end of a frame.</item>
+/// </list>
+/// Exceptions thrown by a hook are logged with the object's name; the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject Owner { get; internal set; } = null!;
+    public Runtime Runtime => Owner.Runtime!;
+    public Transform Transform => Owner.Transform;
+    public string Name => Owner.Name;
+    public GameTime Time => Runtime.Time;
+    public EngineLog Log => Runtime.Log;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool Destroyed;
+    internal CallbackMask Mask;
+
+    /// <summary>A disabled component gets no start, step, frame or GUI hooks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Owner?.Runtime != null && Owner.ActiveInScene && Created)
+            {
+                if (value) { Runtime.QueueStart(this); Runtime.Invoke(this, static c => c.OnEnabled()); }
+                else Runtime.Invoke(this, static c => c.OnDisabled());
+            }
+        }
+    }
+
+    /// <summary>True when enabled on an object that is active in the scene.</summary>
+    public bool IsActiveAndEnabled => _enabled && Owner != null && Owner.ActiveInScene && !Destroyed;
+
+    public bool IsDestroyed => Destroyed;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnStep() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnLateFrame() { }
+    protected internal virtual void OnGui() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnAppPause(bool paused) { }
+
+    /// <summary>A solid collider of this object or its body started touching another.</summary>
+    protected internal virtual void OnCollide(Contact contact) { }
+
+    /// <summary>A trigger pair involving this object started overlapping; <paramref name="other"/> carries the other collider.</summary>
+    protected internal virtual void OnOverlapBegin(SceneObject other) { }
+
+    /// <summary>Once per fixed step while a trigger pair keeps overlapping.</summary>
+    protected internal virtual void OnOverlapStay(SceneObject other) { }
+
+    protected internal virtual void OnOverlapEnd(SceneObject other) { }
+
+    /// <summary>Called on the copy after a template was cloned, to deep-copy what must not be shared.</summary>
+    protected internal virtual void OnCloned(Component source) { }
+
+    /// <summary>Engine components hook in here to register with engine services when attached.</summary>
+    internal virtual void Attached() { }
+
+    /// <summary>Engine components hook in here to leave engine services when destroyed.</summary>
+    internal virtual void Detached() { }
+
+    internal Component ShallowCopy()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Owner = null!;
+        copy.Created = copy.Started = copy.StartQueued = copy.Destroyed = false;
+        return copy;
+    }
+
+    // Conveniences for game code.
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public SceneObject? Find(string name) => Runtime.Find(name);
+
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) { if (routine != null) Runtime.Routines.Stop(routine); }
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    // Which hooks a type overrides, found once per type so empty hooks cost nothing per frame.
+    private static readonly Dictionary<Type, CallbackMask> MaskCache = new();
+
+    internal static CallbackMask MaskOf(Type type)
+    {
+        lock (MaskCache)
+        {
+            if (MaskCache.TryGetValue(type, out var mask)) return mask;
+            mask = CallbackMask.None;
+            if (Overrides(type, nameof(OnStep))) mask |= CallbackMask.Step;
+            if (Overrides(type, nameof(OnFrame))) mask |= CallbackMask.Frame;
+            if (Overrides(type, nameof(OnLateFrame))) mask |= CallbackMask.LateFrame;
+            if (Overrides(type, nameof(OnGui))) mask |= CallbackMask.Gui;
+            MaskCache[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}
+
+[Flags]
+internal enum CallbackMask
+{
+    None = 0,
+    Step = 1,
+    Frame = 2,
+    LateFrame = 4,
+    Gui = 8,
+}
