@@ -42,8 +42,8 @@ public abstract class Component
             _enabled = value;
             if (Owner?.Runtime != null && Owner.ActiveInScene && Created)
             {
-                if (value) { Runtime.QueueStart(this); Runtime.Invoke(this, static c => c.OnEnabled()); }
-                else Runtime.Invoke(this, static c => c.OnDisabled());
+                if (value) { Runtime.QueueStart(this); Runtime.Invoke(this, static c => c.CallEnabled()); }
+                else Runtime.Invoke(this, static c => c.CallDisabled());
             }
         }
     }
@@ -53,32 +53,50 @@ public abstract class Component
 
     public bool IsDestroyed => Destroyed;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnStep() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnGui() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnStep() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnGui() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    protected internal virtual void OnAppPause(bool paused) { }
+    protected virtual void OnAppPause(bool paused) { }
 
     /// <summary>A solid collider of this object or its body started touching another.</summary>
-    protected internal virtual void OnCollide(Contact contact) { }
+    protected virtual void OnCollide(Contact contact) { }
 
     /// <summary>A trigger pair involving this object started overlapping; <paramref name="other"/> carries the other collider.</summary>
-    protected internal virtual void OnOverlapBegin(SceneObject other) { }
+    protected virtual void OnOverlapBegin(SceneObject other) { }
 
     /// <summary>Once per fixed step while a trigger pair keeps overlapping.</summary>
-    protected internal virtual void OnOverlapStay(SceneObject other) { }
+    protected virtual void OnOverlapStay(SceneObject other) { }
 
-    protected internal virtual void OnOverlapEnd(SceneObject other) { }
+    protected virtual void OnOverlapEnd(SceneObject other) { }
 
     /// <summary>Called on the copy after a template was cloned, to deep-copy what must not be shared.</summary>
-    protected internal virtual void OnCloned(Component source) { }
+    protected virtual void OnCloned(Component source) { }
+
+
+    // The runtime and engine services reach the protected hooks through these.
+    internal void CallCreate() => OnCreate();
+    internal void CallStart() => OnStart();
+    internal void CallStep() => OnStep();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallGui() => OnGui();
+    internal void CallEnabled() => OnEnabled();
+    internal void CallDisabled() => OnDisabled();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallAppPause(bool paused) => OnAppPause(paused);
+    internal void CallCollide(Contact contact) => OnCollide(contact);
+    internal void CallOverlapBegin(SceneObject other) => OnOverlapBegin(other);
+    internal void CallOverlapStay(SceneObject other) => OnOverlapStay(other);
+    internal void CallOverlapEnd(SceneObject other) => OnOverlapEnd(other);
+    internal void CallCloned(Component source) => OnCloned(source);
 
     /// <summary>Engine components hook in here to register with engine services when attached.</summary>
     internal virtual void Attached() { }

@@ -10,12 +10,19 @@ public abstract class EngineModule
 {
     public Runtime Runtime { get; internal set; } = null!;
 
-    protected internal virtual void BeginFrame() { }
-    protected internal virtual void AfterFrameHooks() { }
-    protected internal virtual void Render() { }
-    protected internal virtual void RunGui() { }
-    protected internal virtual void EndFrame() { }
+    protected virtual void BeginFrame() { }
+    protected virtual void AfterFrameHooks() { }
+    protected virtual void Render() { }
+    protected virtual void RunGui() { }
+    protected virtual void EndFrame() { }
 
     /// <summary>The scene is about to be replaced; drop what belonged to it.</summary>
-    protected internal virtual void SceneUnloading() { }
+    protected virtual void SceneUnloading() { }
+
+    internal void CallBeginFrame() => BeginFrame();
+    internal void CallAfterFrameHooks() => AfterFrameHooks();
+    internal void CallRender() => Render();
+    internal void CallRunGui() => RunGui();
+    internal void CallEndFrame() => EndFrame();
+    internal void CallSceneUnloading() => SceneUnloading();
 }

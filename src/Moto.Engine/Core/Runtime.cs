@@ -121,7 +121,7 @@ public sealed class Runtime
         foreach (var (_, dst) in pairs) RemapReferences(dst, map);
         foreach (var (src, dst) in pairs)
         {
-            try { dst.OnCloned(src); }
+            try { dst.CallCloned(src); }
             catch (Exception e) { LogHookError(dst, "clone", e); }
         }
         // Hooks run only once the whole copy is wired, as they would for objects built by a scene.
@@ -330,7 +330,7 @@ public sealed class Runtime
 
     private void SwitchScene(string name, Action<Runtime> builder)
     {
-        foreach (var m in _modules) m.SceneUnloading();
+        foreach (var m in _modules) m.CallSceneUnloading();
         var doomed = new List<SceneObject>();
         foreach (var o in _objects)
             if (o.Parent == null && !o.KeptAcrossLoads && !o.IsDestroyed) doomed.Add(o);
@@ -362,12 +362,12 @@ public sealed class Runtime
         if (_pendingAppPause is bool paused && paused != AppPaused)
         {
             AppPaused = paused;
-            ForEachStarted(_components, paused ? static c => c.OnAppPause(true) : static c => c.OnAppPause(false));
+            ForEachStarted(_components, paused ? static c => c.CallAppPause(true) : static c => c.CallAppPause(false));
         }
         _pendingAppPause = null;
 
         Input.BeginFrame(Feed);
-        foreach (var m in _modules) RunModule(m, static x => x.BeginFrame());
+        foreach (var m in _modules) RunModule(m, static x => x.CallBeginFrame());
 
         // Fixed steps, bounded so a long frame catches up at most a third of a second.
         float step = Time.FixedStep;
@@ -381,7 +381,7 @@ public sealed class Runtime
                 RunPendingStarts();
                 Time.InFixedStep = true;
                 Time.DeltaTime = step;
-                RunPhase(_stepList, static c => c.OnStep());
+                RunPhase(_stepList, static c => c.CallStep());
                 try { Physics.Step(step); }
                 catch (Exception e) { Log.Error($"physics step failed: {e.GetType().Name}: {e.Message}"); }
                 Time.InFixedStep = false;
@@ -393,22 +393,22 @@ public sealed class Runtime
         Time.DeltaTime = dt;
 
         RunPendingStarts();
-        RunPhase(_frameList, static c => c.OnFrame());
+        RunPhase(_frameList, static c => c.CallFrame());
         Routines.RunFramePhase();
-        foreach (var m in _modules) RunModule(m, static x => x.AfterFrameHooks());
+        foreach (var m in _modules) RunModule(m, static x => x.CallAfterFrameHooks());
         RunPendingStarts();
-        RunPhase(_lateList, static c => c.OnLateFrame());
+        RunPhase(_lateList, static c => c.CallLateFrame());
 
-        foreach (var m in _modules) RunModule(m, static x => x.Render());
+        foreach (var m in _modules) RunModule(m, static x => x.CallRender());
         RunPendingStarts();
-        foreach (var m in _modules) RunModule(m, static x => x.RunGui());
+        foreach (var m in _modules) RunModule(m, static x => x.CallRunGui());
         try { Presenter?.Present(this); }
         catch (Exception e) { Log.Error($"presenting the frame failed: {e.GetType().Name}: {e.Message}"); }
 
         Routines.RunEndOfFramePhase();
         RunDeferredDestroys(dt);
         RunSceneLoads();
-        foreach (var m in _modules) RunModule(m, static x => x.EndFrame());
+        foreach (var m in _modules) RunModule(m, static x => x.CallEndFrame());
     }
 
     private void RunModule(EngineModule m, Action<EngineModule> hook)
@@ -458,7 +458,7 @@ public sealed class Runtime
             c.StartQueued = false;
             if (c.Started || c.Destroyed || !c.Enabled || !c.Owner.ActiveInScene) continue;
             c.Started = true;
-            Invoke(c, static x => x.OnStart());
+            Invoke(c, static x => x.CallStart());
         }
         _pendingStarts.Clear();
     }
@@ -488,11 +488,11 @@ public sealed class Runtime
         if (!c.Created)
         {
             c.Created = true;
-            Invoke(c, static x => x.OnCreate());
+            Invoke(c, static x => x.CallCreate());
         }
         if (c.Enabled && !c.Destroyed)
         {
-            if (c.Started) Invoke(c, static x => x.OnEnabled());
+            if (c.Started) Invoke(c, static x => x.CallEnabled());
             else QueueStart(c);
         }
     }
@@ -510,7 +510,7 @@ public sealed class Runtime
             if (active) Wake(c);
             else
             {
-                if (c.Started && c.Enabled) Invoke(c, static x => x.OnDisabled());
+                if (c.Started && c.Enabled) Invoke(c, static x => x.CallDisabled());
                 Routines.StopAll(c);
             }
         }
@@ -570,7 +570,7 @@ public sealed class Runtime
         if (c.Destroyed) return;
         c.Destroyed = true;
         Routines.StopAll(c);
-        if (c.Created) Invoke(c, static x => x.OnDestroyed());
+        if (c.Created) Invoke(c, static x => x.CallDestroyed());
         c.Detached();
         if (removeEntry) c.Owner.RemoveComponentEntry(c);
         _anyDestroyed = true;

@@ -1,0 +1,21 @@
+using Moto.Engine.Core;
+
+namespace Moto.Engine.Tests.Core;
+
+/// <summary>Writes every hook it receives into a shared journal, tagged with its object's name.</summary>
+internal sealed class Recorder : Component
+{
+    public List<string> Journal = new();
+    public Action<Recorder>? StartAction;
+    public Action<Recorder>? FrameAction;
+
+    private void Note(string what) => Journal.Add($"{Name}:{what}");
+
+    protected override void OnCreate() => Note("create");
+    protected override void OnStart() { Note("start"); StartAction?.Invoke(this); }
+    protected override void OnStep() => Note("step");
+    protected override void OnFrame() { Note("frame"); FrameAction?.Invoke(this); }
+    protected override void OnLateFrame() => Note("late");
+    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnAppPause(bool paused) => Note(paused ? "pause" : "resume");
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Moto.Engine.Core;
+
+namespace Moto.Engine.Tests.Core;
+
+public class SceneGraphTests
+{
+    private sealed class Holder : Component
+    {
+        public SceneObject? Wheel;
+        public Holder? Self;
+        public SceneObject? Outside;
+        public int Offset;
+        public float Speed;
+        public int Count;
+
+        public void SetVitri(int offset) => Offset = offset;
+        public void SetSpeed(float speed) => Speed = speed;
+        public void Bump() => Count++;
+    }
+
+    [Fact]
+    public void Instances_are_named_with_clone_and_their_references_point_into_the_copy()
+    {
+        var rt = new Runtime();
+        var outside = rt.CreateObject("road");
+        var template = rt.CreateTemplate("Taxi");
+        var wheel = rt.CreateTemplate("wheel", template);
+        var h = template.AddComponent<Holder>();
+        h.Wheel = wheel;
+        h.Self = h;
+        h.Outside = outside;
+        Assert.Null(rt.Find("Taxi"));
+
+        var a = rt.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var b = rt.Instantiate(template, new Vector3(4, 5, 6), Quaternion.Identity);
+        Assert.Equal("Taxi(Clone)", a.Name);
+        Assert.Equal(2, rt.FindAll("Taxi(Clone)").Count);
+        var ha = a.GetComponent<Holder>()!;
+        Assert.Same(a.FindChild("wheel"), ha.Wheel);
+        Assert.Same(ha, ha.Self);
+        Assert.Same(outside, ha.Outside);
+        Assert.NotSame(ha.Wheel, b.GetComponent<Holder>()!.Wheel);
+        Assert.Equal(new Vector3(4, 5, 6), b.Transform.Position);
+    }
+
+    [Fact]
+    public void Find_sees_only_active_objects_and_children_are_counted_and_switched_in_order()
+    {
+        var rt = new Runtime();
+        var group = rt.CreateObject("group");
+        for (int i = 0; i < 3; i++) rt.CreateObject("car" + i, group);
+        group.GetChild(1).SetActive(false);
+        Assert.Null(rt.Find("car1"));
+        Assert.NotNull(group.FindChild("car1"));
+        Assert.Equal(3, group.ChildCount);
+        Assert.Equal("car2", group.GetChild(2).Name);
+        group.SetActive(false);
+        Assert.Null(rt.Find("car0"));
+        Assert.False(group.GetChild(0).ActiveInScene);
+        Assert.True(group.GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void Components_are_found_by_type_name_and_in_children()
+    {
+        var rt = new Runtime();
+        var root = rt.CreateObject("root");
+        var child = rt.CreateObject("child", root);
+        var h = child.AddComponent<Holder>();
+        Assert.Same(h, child.GetComponent("Holder"));
+        Assert.Same(h, root.GetComponentInChildren<Holder>());
+        child.SetActive(false);
+        Assert.Null(root.GetComponentInChildren<Holder>());
+        Assert.Same(h, root.GetComponentInChildren<Holder>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData(250.9f, 250)]
+    [InlineData(-3.7f, -3)]
+    [InlineData(16000, 16000)]
+    public void Named_message_converts_numbers_to_the_receivers_type(object argument, int expected)
+    {
+        var rt = new Runtime();
+        var o = rt.CreateObject("group");
+        var h = o.AddComponent<Holder>();
+        o.SendMessage("SetVitri", argument);
+        Assert.Equal(expected, h.Offset);
+    }
+
+    [Fact]
+    public void Named_message_reaches_float_and_argumentless_receivers_and_a_missing_one_is_no_error()
+    {
+        var rt = new Runtime();
+        var o = rt.CreateObject("o");
+        var h = o.AddComponent<Holder>();
+        o.SendMessage("SetSpeed", 3);
+        o.SendMessage("Bump");
+        o.SendMessage("NoSuchMethod", 1);
+        Assert.Equal(3f, h.Speed);
+        Assert.Equal(1, h.Count);
+    }
+
+    [Fact]
+    public void Random_ranges_exclude_the_integer_top_and_repeat_with_the_seed()
+    {
+        var a = new RandomSource(7);
+        var b = new RandomSource(7);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 500; i++)
+        {
+            int v = a.Range(0, 3);
+            Assert.Equal(v, b.Range(0, 3));
+            seen.Add(v);
+            float f = a.Range(-1f, 1f);
+            b.Range(-1f, 1f);
+            Assert.InRange(f, -1f, 1f);
+        }
+        Assert.Equal(new HashSet<int> { 0, 1, 2 }, seen);
+        Assert.Equal(5, a.Range(5, 5));
+    }
+}
