@@ -1,0 +1,21 @@
+using Moto.Game.Race;
+using Moto.Game.Screens;
+
+namespace Moto.Game.State;
+
+/// <summary>
+/// Puts every class-wide field of the game back to process start. The game never calls it (its statics
+/// live for the process); the test host does, so every test starts as a fresh process would.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        MotoState.ResetToDefaults();
+        Thongbao.ResetCounters();
+        LoadInfo.ResetForTests();
+        GameOverScrip.ResetStatics();
+        VukhiControl.ResetStatics();
+        BikeControler.ResetStatics();
+    }
+}
