@@ -1,0 +1,64 @@
+using System.Numerics;
+using Moto.Engine.Core;
+
+namespace Moto.Engine.Media;
+
+/// <summary>
+/// Draws one unit primitive (see <see cref="PrimitiveKind"/>) at its object's transform, scale included.
+/// A model is a tree of scene objects, each with its own renderer.
+/// <para>
+/// Materials: <see cref="SharedMaterial"/> is the material as assigned, possibly shared with other renderers;
+/// changing it changes all of them. <see cref="Material"/> is this renderer's own: the first time it is read,
+/// the shared material is copied and the copy replaces it on this renderer only, so tinting one coin leaves
+/// the others alone. Assigning either property makes that material the one drawn; assigning
+/// <see cref="Material"/> counts as this renderer's own (no further copy). Clones of a template start
+/// sharing the template's material and copy on their own first read.
+/// </para>
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? _material;
+    private bool _ownsMaterial;
+    private RenderModule? _module;
+
+    public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Box;
+
+    /// <summary>Lit by the scene's light (flat shading per face); false draws the material colour as it is.</summary>
+    public bool Shaded { get; set; } = true;
+
+    /// <summary>The material drawn, as assigned (may be shared); null draws a plain grey.</summary>
+    public Material? SharedMaterial
+    {
+        get => _material;
+        set { _material = value; _ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first read; see the class remarks.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!_ownsMaterial || _material == null)
+            {
+                _material = _material?.Copy() ?? new Material();
+                _ownsMaterial = true;
+            }
+            return _material;
+        }
+        set { _material = value; _ownsMaterial = true; }
+    }
+
+    /// <summary>True once this renderer holds a material of its own.</summary>
+    public bool HasOwnMaterial => _ownsMaterial;
+
+    /// <summary>Drawn this frame: enabled on an active object.</summary>
+    public bool Visible => IsActiveAndEnabled;
+
+    /// <summary>The primitive's world matrix (row-vector form, like <see cref="Transform.LocalToWorld"/>).</summary>
+    public Matrix4x4 WorldMatrix => Transform.LocalToWorld;
+
+    protected override void OnCloned(Component source) => _ownsMaterial = false;
+
+    internal override void Attached() { _module = MediaModules.Of<RenderModule>(Runtime); _module.Add(this); }
+    internal override void Detached() { _module?.Remove(this); _module = null; }
+}

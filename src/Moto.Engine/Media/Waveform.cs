@@ -1,0 +1,10 @@
+namespace Moto.Engine.Media;
+
+/// <summary>Shape of one period of a synthesised tone.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
