@@ -268,6 +268,10 @@ public sealed class Animation : Component
         _paths = new List<string>();
         _bound = Array.Empty<Transform?>();
         _bindDirty = true;
+        _playing = _fading = false;
+        _current = -1;
+        CurrentClip = null;
+        ClipTime = 0;
     }
 
     internal override void Attached() { _module = MediaModules.Of<AnimationModule>(Runtime); _module.Add(this); }

@@ -132,7 +132,7 @@ public sealed class LegacyEmitter : Component
         if (!Emit) return;
         EnsureSeed();
         _emitDebt += _random.Range(MinEmission, MaxEmission) * (double)dt;
-        int n = (int)Math.Floor(_emitDebt + 1e-6);
+        int n = (int)Math.Floor(_emitDebt + 1e-4);
         if (n <= 0) return;
         _emitDebt -= n;
         EmitNow(n);

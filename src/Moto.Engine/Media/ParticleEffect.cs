@@ -167,7 +167,7 @@ public sealed class ParticleEffect : Component
             if (_playTime >= Duration) _emitting = false;
         }
         _emitDebt += (double)EmissionRate * span;
-        int n = (int)Math.Floor(_emitDebt + 1e-6);
+        int n = (int)Math.Floor(_emitDebt + 1e-4);
         if (n <= 0) return;
         _emitDebt -= n;
         Emit(n);
