@@ -1,0 +1,167 @@
+using Moto.Desktop.Rendering;
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+using Moto.Game.State;
+using Raylib_cs;
+
+namespace Moto.Desktop;
+
+/// <summary>
+/// The program: reads its settings, checks for a display, opens the window and the sound device, boots the
+/// configured scene and runs the frame loop at 60 frames a second until the window closes or the game quits.
+/// </summary>
+public static class DesktopApp
+{
+    public const string Title = "Moto";
+
+    public static int Run(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"moto: {e.Message}\n{CommandLine.Usage}");
+            return ExitCode.BadUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitCode.Ok;
+        }
+
+        DesktopSettings settings;
+        ControlKeyBindings bindings;
+        try
+        {
+            settings = DesktopSettings.LoadDefault();
+            bindings = ControlKeyBindings.FromNames(settings.ControlKeys);
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine($"moto: {e.Message}");
+            return ExitCode.BadUsage;
+        }
+
+        var platformLog = new EngineLog();
+        var platform = new DesktopPlatform(platformLog);
+        var runtime = new Runtime(Environment.TickCount, platform);
+        runtime.Log.Sink = WriteLog;
+        platformLog.Sink = (level, line) => runtime.Log.Write(level, line);
+        runtime.Log.Info($"settings: {settings}");
+
+        SaveSettings? save;
+        try
+        {
+            Directory.CreateDirectory(settings.DataFolder);
+            save = SaveSettings.Create(settings.DataFolder, settings.SavePassword, settings.SaveSalt);
+            LoadInfo.Configure(save);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            // The messages name the rule that failed, never the value.
+            Console.Error.WriteLine($"moto: the save settings cannot be used: {e.Message}");
+            return ExitCode.BadUsage;
+        }
+
+        MediaModules.AddTo(runtime);
+        DesktopGui.AddModules(runtime);
+        try { runtime.Log.Info(GameEntry.RegisterScenes(runtime, settings, save)); }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine($"moto: {e.Message}");
+            return ExitCode.BadUsage;
+        }
+
+        string scene = options.Scene ?? settings.StartScene;
+        if (!runtime.Scenes.Contains(scene))
+        {
+            var known = string.Join(", ", runtime.Scenes.Names.Select(n => $"\"{n}\""));
+            Console.Error.WriteLine($"moto: the start scene \"{scene}\" is not a scene of the game (scenes: {known}); " +
+                                    "set startScene in moto.settings.json, MOTO_START_SCENE or --scene");
+            return ExitCode.UnknownScene;
+        }
+
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"moto: cannot open the game window: {why}");
+            return ExitCode.NoDisplay;
+        }
+
+        return RunWindow(runtime, platform, bindings, scene, options);
+    }
+
+    private static int RunWindow(Runtime runtime, DesktopPlatform platform, ControlKeyBindings bindings, string scene, CommandLine options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("moto: the window could not be opened (no OpenGL 3.3?)");
+            return ExitCode.WindowFailed;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(120, 200);
+
+        var presenter = new ScreenPresenter(runtime.Log);
+        var audio = RaylibAudio.TryOpen(runtime.Log);
+        var audioModule = runtime.GetModule<AudioModule>();
+        if (audioModule != null) audioModule.Output = audio;
+        runtime.Presenter = presenter;
+        var input = new DesktopInput(runtime, new RaylibRawInput(), bindings, DesktopGui.ControlLocator(runtime))
+        {
+            FollowFocus = options.ScreenshotPath == null,
+        };
+
+        int code = ExitCode.Ok;
+        try
+        {
+            runtime.Boot(scene);
+            runtime.Log.Info($"started in scene \"{scene}\"");
+            code = Loop(runtime, platform, presenter, input, audio, options);
+        }
+        finally
+        {
+            if (audioModule != null) audioModule.Output = null;
+            audio?.Dispose();
+            presenter.Dispose();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    private static int Loop(Runtime runtime, DesktopPlatform platform, ScreenPresenter presenter, DesktopInput input,
+        RaylibAudio? audio, CommandLine options)
+    {
+        bool screenshot = options.ScreenshotPath != null;
+        bool saved = false;
+        int frames = 0;
+        var pacer = new FramePacer(60);
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        {
+            // Screenshots step a steady 1/60 s so the same scene gives the same picture.
+            float dt = screenshot ? 1f / 60f : pacer.WaitForNextFrame();
+            input.Update(dt);
+            if (screenshot && frames == options.Frames - 1)
+                presenter.AfterDraw = s => saved = s.SavePng(options.ScreenshotPath!);
+            runtime.Tick(dt);
+            audio?.Update();
+            frames++;
+            if (screenshot && frames >= options.Frames) break;
+        }
+        if (!screenshot) return ExitCode.Ok;
+        if (!saved)
+        {
+            Console.Error.WriteLine($"moto: the screenshot could not be written to {options.ScreenshotPath}");
+            return ExitCode.ScreenshotFailed;
+        }
+        runtime.Log.Info($"screenshot of frame {frames} written to {options.ScreenshotPath}");
+        return ExitCode.Ok;
+    }
+
+    private static void WriteLog(LogLevel level, string line)
+    {
+        var w = level == LogLevel.Info ? Console.Out : Console.Error;
+        w.WriteLine(level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " } + line);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Input;
+
+namespace Moto.Desktop;
+
+/// <summary>
+/// Turns the window's mouse and keys into the phone's input, once per frame before the engine's tick:
+/// the left button is a finger, A/D and the arrows lean the phone, Escape is the back key, bound keys
+/// touch named controls, and losing focus sends the application to the background.
+/// </summary>
+public sealed class DesktopInput
+{
+    /// <summary>Fingers the engine follows.</summary>
+    private const int MaxPointers = 10;
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    private readonly Runtime _runtime;
+    private readonly IRawInput _raw;
+    private readonly ControlKeyBindings _bindings;
+    private readonly TiltKeys _tilt = new();
+    private readonly bool[] _keyWasDown = new bool[AllKeys.Length];
+    private readonly int[] _bindingPointer;
+    private readonly Vector2[] _bindingPosition;
+    private readonly HashSet<string> _missingReported = new();
+    private int _mousePointer = -1;
+    private Vector2 _lastMouse;
+    private bool _focused;
+    private bool _seenFocus;
+
+    /// <param name="controlCentre">Finds a shown control by name: its centre in screen pixels
+    /// (origin bottom-left, y up), or null when it is not on screen.</param>
+    public DesktopInput(Runtime runtime, IRawInput raw, ControlKeyBindings? bindings = null,
+        Func<string, Vector2?>? controlCentre = null)
+    {
+        _runtime = runtime;
+        _raw = raw;
+        _bindings = bindings ?? new ControlKeyBindings();
+        ControlCentre = controlCentre;
+        _bindingPointer = new int[_bindings.Bindings.Count];
+        _bindingPosition = new Vector2[_bindings.Bindings.Count];
+        Array.Fill(_bindingPointer, -1);
+    }
+
+    public Func<string, Vector2?>? ControlCentre { get; set; }
+
+    /// <summary>Focus is followed only once it has been seen (a window under a bare X server may never get it).</summary>
+    public bool FollowFocus { get; set; } = true;
+
+    public float TiltX => _tilt.X;
+
+    /// <summary>Reads the window's input into the runtime's feed; <paramref name="dt"/> is the real frame time.</summary>
+    public void Update(float dt)
+    {
+        var feed = _runtime.Feed;
+        if (FollowFocus && UpdateFocus()) return;
+
+        var box = new Letterbox(_raw.WindowWidth, _raw.WindowHeight);
+        UpdateMouse(feed, box);
+
+        float x = _tilt.Update(
+            _raw.IsKeyDown(Key.A) || _raw.IsKeyDown(Key.Left),
+            _raw.IsKeyDown(Key.D) || _raw.IsKeyDown(Key.Right), dt);
+        feed.Tilt = new Vector3(x, 0, -1);
+
+        for (int i = 0; i < AllKeys.Length; i++)
+        {
+            bool down = _raw.IsKeyDown(AllKeys[i]);
+            if (down == _keyWasDown[i]) continue;
+            _keyWasDown[i] = down;
+            if (down) feed.KeyDown(AllKeys[i]);
+            else feed.KeyUp(AllKeys[i]);
+        }
+
+        UpdateBindings(feed);
+    }
+
+    /// <summary>True while the window is in the background (input is not read then).</summary>
+    private bool UpdateFocus()
+    {
+        bool focused = _raw.Focused;
+        if (!_seenFocus)
+        {
+            if (!focused) return false;
+            _seenFocus = _focused = true;
+            return false;
+        }
+        if (focused == _focused) return !focused;
+        _focused = focused;
+        if (!focused)
+        {
+            ReleaseEverything();
+            _runtime.SetAppPaused(true);
+            return true;
+        }
+        _runtime.SetAppPaused(false);
+        return false;
+    }
+
+    /// <summary>Lets go of every finger, key and lean (the window went to the background).</summary>
+    public void ReleaseEverything()
+    {
+        _runtime.Feed.ReleaseAll();
+        _runtime.Feed.Tilt = new Vector3(0, 0, -1);
+        _tilt.Reset();
+        _mousePointer = -1;
+        Array.Fill(_bindingPointer, -1);
+        // Keys still held when focus returns count as pressed again only after they are let go.
+        for (int i = 0; i < AllKeys.Length; i++) _keyWasDown[i] = false;
+    }
+
+    private void UpdateMouse(InputFeed feed, Letterbox box)
+    {
+        var pos = box.WindowToScreen(_raw.MousePosition);
+        if (_raw.MouseLeftDown)
+        {
+            if (_mousePointer < 0)
+            {
+                _mousePointer = FreePointer(feed);
+                if (_mousePointer >= 0) feed.PointerDown(_mousePointer, pos);
+            }
+            else if (pos != _lastMouse) feed.PointerMove(_mousePointer, pos);
+        }
+        else if (_mousePointer >= 0)
+        {
+            feed.PointerUp(_mousePointer, pos);
+            _mousePointer = -1;
+        }
+        _lastMouse = pos;
+    }
+
+    private void UpdateBindings(InputFeed feed)
+    {
+        var list = _bindings.Bindings;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (key, control) = list[i];
+            bool down = _raw.IsKeyDown(key);
+            if (down && _bindingPointer[i] < 0)
+            {
+                var centre = ControlCentre?.Invoke(control);
+                if (centre is not { } at)
+                {
+                    if (_missingReported.Add(control))
+                        _runtime.Log.Info($"key {key}: the control \"{control}\" is not on screen");
+                    continue;
+                }
+                int id = FreePointer(feed);
+                if (id < 0) continue;
+                _bindingPointer[i] = id;
+                _bindingPosition[i] = at;
+                feed.PointerDown(id, at);
+            }
+            else if (!down && _bindingPointer[i] >= 0)
+            {
+                feed.PointerUp(_bindingPointer[i], _bindingPosition[i]);
+                _bindingPointer[i] = -1;
+            }
+        }
+    }
+
+    /// <summary>The primary pointer when no finger is down, else the lowest free one; -1 if all are taken.</summary>
+    private static int FreePointer(InputFeed feed)
+    {
+        for (int id = 0; id < MaxPointers; id++)
+            if (!feed.IsPointerHeld(id)) return id;
+        return -1;
+    }
+}

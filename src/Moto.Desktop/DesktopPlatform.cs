@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Moto.Engine.Core;
+using Moto.Engine.Services;
+
+namespace Moto.Desktop;
+
+/// <summary>
+/// The phone's device services on a desktop: there is no vibration motor and no sleep to prevent;
+/// web pages open in the user's browser; a quit request ends the loop; resolution requests apply
+/// to the 480 x 800 virtual screen and never change the desktop's display mode.
+/// </summary>
+public sealed class DesktopPlatform : IDevicePlatform
+{
+    private readonly EngineLog _log;
+    private bool _vibrateSaid;
+
+    public DesktopPlatform(EngineLog log) { _log = log; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The last resolution the game asked for; the screen it renders stays 480 x 800.</summary>
+    public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }
+
+    public void Vibrate()
+    {
+        if (_vibrateSaid) return;
+        _vibrateSaid = true;
+        _log.Info("vibration requested: a desktop has no motor, so it is shown nowhere (said once)");
+    }
+
+    public void OpenUrl(Uri url)
+    {
+        // DeviceServices has checked the address; it goes to the opener as one argument, never through a shell.
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(url.AbsoluteUri);
+            using var p = Process.Start(psi);
+            _log.Info($"opening {url.AbsoluteUri} in the browser");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _log.Warn($"cannot open {url.AbsoluteUri}: no browser opener (xdg-open) is available");
+        }
+    }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        _log.Info("quit requested");
+    }
+
+    public void RequestResolution(int width, int height, bool fullScreen)
+    {
+        RequestedResolution = (width, height, fullScreen);
+        _log.Info($"resolution {width}x{height}{(fullScreen ? " full screen" : "")} requested: the game keeps its " +
+                  $"{Letterbox.ScreenWidth}x{Letterbox.ScreenHeight} screen, scaled to the window; the display mode is left alone");
+    }
+
+    public void SetNeverSleep(bool neverSleep) { }
+}

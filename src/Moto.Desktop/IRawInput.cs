@@ -1,0 +1,19 @@
+using System.Numerics;
+using Moto.Engine.Input;
+
+namespace Moto.Desktop;
+
+/// <summary>The window's input as this frame finds it; Raylib in the program, a script in tests.</summary>
+public interface IRawInput
+{
+    int WindowWidth { get; }
+    int WindowHeight { get; }
+    bool Focused { get; }
+
+    /// <summary>Mouse position in window pixels, origin top-left, y down.</summary>
+    Vector2 MousePosition { get; }
+    bool MouseLeftDown { get; }
+
+    /// <summary>Keys as the engine names them; Escape is <see cref="Key.Back"/>.</summary>
+    bool IsKeyDown(Key key);
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Raylib_cs;
+
+namespace Moto.Desktop.Rendering;
+
+/// <summary>
+/// The text face: a TrueType font from the system, rasterised at each pixel size the game asks for so
+/// text stays sharp at any size; Raylib's own small font when none is installed (said once in the log).
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    public const int MinSize = 6;
+    public const int MaxSize = 200;
+
+    /// <summary>Size of the atlas used for text in the 3D scene, which is scaled freely.</summary>
+    public const int WorldSize = 64;
+
+    private static readonly string[] Candidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+    ];
+
+    private static readonly string[] BoldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+    ];
+
+    private readonly Dictionary<int, Font> _regular = new();
+    private readonly Dictionary<int, Font> _bold = new();
+    private readonly int[] _codepoints = BuildCodepoints();
+    private readonly string? _path;
+    private readonly string? _boldPath;
+
+    public FontSet(EngineLog log, string? path = null)
+    {
+        _path = path != null && File.Exists(path) ? path : Candidates.FirstOrDefault(File.Exists);
+        _boldPath = BoldCandidates.FirstOrDefault(File.Exists) ?? _path;
+        if (_path == null)
+            log.Warn("no TrueType font found (install fonts-dejavu-core): text uses Raylib's built-in font");
+        else
+            log.Info($"text font: {_path}");
+    }
+
+    /// <summary>The file the text is drawn with; null when Raylib's own font stands in.</summary>
+    public string? FontPath => _path;
+
+    public Font Get(float pixelSize, bool bold = false)
+    {
+        int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
+        var cache = bold ? _bold : _regular;
+        if (cache.TryGetValue(size, out var f)) return f;
+        var path = bold ? _boldPath : _path;
+        if (path == null) f = Raylib.GetFontDefault();
+        else
+        {
+            f = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+            if (!Raylib.IsFontValid(f)) f = Raylib.GetFontDefault();
+            else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        }
+        cache[size] = f;
+        return f;
+    }
+
+    /// <summary>Width of one line of text (no line breaks) at the size, in pixels.</summary>
+    public static unsafe float LineWidth(Font font, ReadOnlySpan<char> line, float size)
+    {
+        float k = size / font.BaseSize, w = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int gi = Raylib.GetGlyphIndex(font, rune.Value);
+            var g = font.Glyphs[gi];
+            w += g.AdvanceX != 0 ? g.AdvanceX * k : font.Recs[gi].Width * k;
+        }
+        return w;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>, in 2D pixels.</summary>
+    public static void DrawLine(Font font, ReadOnlySpan<char> line, Vector2 topLeft, float size, Color color)
+    {
+        float k = size / font.BaseSize;
+        var pos = topLeft;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int gi = Raylib.GetGlyphIndex(font, rune.Value);
+            if (rune.Value != ' ' && rune.Value != '\t') Raylib.DrawTextCodepoint(font, rune.Value, pos, size, color);
+            pos.X += Advance(font, gi) * k;
+        }
+    }
+
+    public static unsafe float Advance(Font font, int glyphIndex)
+    {
+        var g = font.Glyphs[glyphIndex];
+        return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[glyphIndex].Width;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        // Vietnamese letters with tone marks, for the game's own words.
+        for (int c = 0x1EA0; c <= 0x1EF9; c++) list.Add(c);
+        foreach (var c in "–—‘’“”•…€×÷←↑→↓★") list.Add(c);
+        list.Add(0x01A0); list.Add(0x01A1); list.Add(0x01AF); list.Add(0x01B0);
+        return list.Distinct().ToArray();
+    }
+
+    public void Dispose()
+    {
+        var defaultId = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in _regular.Values.Concat(_bold.Values))
+            if (f.Texture.Id != defaultId) Raylib.UnloadFont(f);
+        _regular.Clear();
+        _bold.Clear();
+    }
+}

@@ -1,0 +1,84 @@
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = Moto.Engine.Media.Color;
+
+namespace Moto.Desktop.Rendering;
+
+/// <summary>
+/// Draws each finished frame: the 3D scene, then the GUI, then the full-screen fade over everything,
+/// into the 480 x 800 screen, and shows that in the window. A capture asked for is taken from the screen.
+/// </summary>
+public sealed class ScreenPresenter : IFramePresenter, IDisposable
+{
+    private readonly ScreenTarget _screen;
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly WorldRenderer _world;
+    private readonly GuiRenderer _gui;
+
+    public ScreenPresenter(EngineLog log)
+    {
+        _screen = new ScreenTarget();
+        _textures = new TextureCache();
+        _fonts = new FontSet(log);
+        _world = new WorldRenderer(_textures, _fonts);
+        _gui = new GuiRenderer(_textures, _fonts);
+    }
+
+    public ScreenTarget Screen => _screen;
+    public WorldRenderer World => _world;
+    public FontSet Fonts => _fonts;
+
+    /// <summary>Show the frame in the window after drawing it (tests may only read it back).</summary>
+    public bool ShowInWindow { get; set; } = true;
+
+    /// <summary>Called with the screen after a frame is drawn and before it is shown.</summary>
+    public Action<ScreenTarget>? AfterDraw { get; set; }
+
+    public int FramesPresented { get; private set; }
+
+    public void Present(Runtime runtime)
+    {
+        _screen.Begin();
+        try
+        {
+            _world.Draw(runtime);
+            ScreenTarget.Reset2D();
+            _gui.Draw(runtime);
+            DrawOverlays(runtime);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            ScreenTarget.Reset2D();
+            _screen.End();
+        }
+        FramesPresented++;
+        _textures.EndFrame();
+        AfterDraw?.Invoke(_screen);
+        if (ShowInWindow) _screen.ShowInWindow();
+    }
+
+    private static void DrawOverlays(Runtime runtime)
+    {
+        var render = runtime.GetModule<RenderModule>();
+        if (render == null) return;
+        foreach (var o in render.Overlays)
+        {
+            if (!o.Visible) continue;
+            var c = o.Color;
+            Raylib.DrawRectangle(0, 0, ScreenTarget.Width, ScreenTarget.Height,
+                new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A)));
+        }
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
+        _screen.Dispose();
+    }
+}

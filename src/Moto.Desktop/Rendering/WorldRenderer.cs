@@ -1,0 +1,344 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+using Raylib_cs;
+using EngineColor = Moto.Engine.Media.Color;
+using RayColor = Raylib_cs.Color;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Moto.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene into the current render target: every enabled camera by depth, each with its clear,
+/// projection and the scene's lights; opaque primitives first, then see-through ones far to near, then
+/// particles, trails and 3D text. Everything is mirrored from the game's left-handed frame into Raylib's
+/// here (see <see cref="Handedness"/>).
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private static readonly EngineColor PlainGrey = new(0.6f, 0.6f, 0.6f, 1f);
+
+    /// <summary>Used when a scene has no light of its own, so shapes still read as solid.</summary>
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
+
+    private readonly LitShader _shader;
+    private readonly PrimitiveMeshes _meshes;
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private RayMaterial _material;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
+    private readonly (Vector3, Vector3)[] _lights = new (Vector3, Vector3)[LitShader.MaxLights];
+    private static readonly Comparison<(float Depth, MeshRenderer Renderer)> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+
+    public WorldRenderer(TextureCache textures, FontSet fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+        _shader = new LitShader();
+        _meshes = new PrimitiveMeshes();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Objects drawn in the last frame (after culling), for tests and benchmarks.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Draws every camera of the runtime; with none, the screen is left black.</summary>
+    public void Draw(Runtime runtime)
+    {
+        DrawnLastFrame = 0;
+        var render = runtime.GetModule<RenderModule>();
+        if (render == null) return;
+        render.GetCamerasInDrawOrder(_cameras);
+        var particles = runtime.GetModule<ParticleModule>();
+        foreach (var cam in _cameras) DrawCamera(render, particles, cam);
+        _cameras.Clear();
+    }
+
+    private void DrawCamera(RenderModule render, ParticleModule? particles, Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Clear(cam);
+
+        var view = ViewMatrix(cam);
+        var proj = ProjectionMatrix(cam);
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        SetLights(render);
+        var frustum = new ViewVolume(cam);
+
+        // Opaque first, nearest order does not matter with the depth buffer.
+        _transparent.Clear();
+        var renderers = render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible) continue;
+            var world = r.WorldMatrix;
+            if (!frustum.MayContain(world, out float depth)) continue;
+            var mat = r.SharedMaterial;
+            if (IsSeeThrough(mat)) { _transparent.Add((depth, r)); continue; }
+            DrawPrimitive(r, mat, world, opaque: true);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in _transparent) DrawPrimitive(r, r.SharedMaterial, r.WorldMatrix, opaque: false);
+            Rlgl.EnableDepthMask();
+        }
+
+        // Billboards, ribbons and text go through Raylib's batch with its own shader.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        if (particles != null) DrawParticles(particles, cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        DrawTexts(render);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void Clear(Camera cam)
+    {
+        switch (cam.ClearMode)
+        {
+            case CameraClear.Color:
+                var c = cam.ClearColor;
+                // The screen stays opaque whatever alpha the clear colour has.
+                Rlgl.ClearColor(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    /// <summary>The camera's view in Raylib's frame (Raylib's matrix layout).</summary>
+    public static Matrix4x4 ViewMatrix(Camera cam)
+    {
+        var t = cam.Transform;
+        var eye = t.Position;
+        return Raymath.MatrixLookAt(Handedness.ToRaylib(eye), Handedness.ToRaylib(eye + t.Forward), Handedness.ToRaylib(t.Up));
+    }
+
+    public static Matrix4x4 ProjectionMatrix(Camera cam)
+    {
+        double aspect = cam.Aspect > 0 ? cam.Aspect : Camera.ScreenAspect;
+        double near = Math.Max(cam.NearClip, 1e-3), far = Math.Max(cam.FarClip, near + 1e-3);
+        if (cam.Orthographic)
+        {
+            double h = cam.OrthographicSize, w = h * aspect;
+            return Raymath.MatrixOrtho(-w, w, -h, h, near, far);
+        }
+        return Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1f, 179f) * Math.PI / 180.0, aspect, near, far);
+    }
+
+    private void SetLights(RenderModule render)
+    {
+        int n = 0;
+        foreach (var l in render.Lights)
+        {
+            if (!l.IsActiveAndEnabled || n == _lights.Length) continue;
+            var c = l.Color;
+            _lights[n++] = (Handedness.ToRaylib(Vector3.Normalize(l.Direction)), new Vector3(c.R, c.G, c.B) * l.Intensity);
+        }
+        if (n == 0) _lights[n++] = (Handedness.ToRaylib(DefaultLightDirection), new Vector3(0.8f));
+        var a = render.AmbientColor;
+        _shader.SetLights(new Vector3(a.R, a.G, a.B), _lights.AsSpan(0, n));
+    }
+
+    private static bool IsSeeThrough(Moto.Engine.Media.Material? m) =>
+        m != null && (m.Shader == ShaderKind.Transparent || (m.Shader == ShaderKind.Unlit && m.Color.A < 0.999f));
+
+    private unsafe void DrawPrimitive(MeshRenderer r, Moto.Engine.Media.Material? mat, Matrix4x4 world, bool opaque)
+    {
+        var color = mat?.Color ?? PlainGrey;
+        float alpha = opaque ? 1f : Math.Clamp(color.A, 0f, 1f);
+        if (alpha <= 0f) return;
+        bool lit = r.Shaded && (mat == null || mat.Shader != ShaderKind.Unlit);
+        var tint = new Vector4(Math.Max(color.R, 0), Math.Max(color.G, 0), Math.Max(color.B, 0), alpha);
+        _shader.SetSurface(tint, lit, mat?.TextureScale ?? Vector2.One, mat?.TextureOffset ?? Vector2.Zero);
+        _material.Maps[0].Texture = mat?.MainTexture is { } tex ? _textures.Get(tex) : WhiteTexture;
+        // A mirrored object (negative scale) turns its faces inside out.
+        bool flipped = world.GetDeterminant() < 0;
+        if (flipped) Rlgl.SetCullFace(CullFront);
+        Raylib.DrawMesh(_meshes[r.Primitive], _material, Handedness.ToRaylibModel(world));
+        if (flipped) Rlgl.SetCullFace(CullBack);
+        DrawnLastFrame++;
+    }
+
+    private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    // ------------------------------------------------------------------ particles and trails
+
+    private void DrawParticles(ParticleModule module, Camera cam)
+    {
+        var right = Handedness.ToRaylib(cam.Transform.Right);
+        var up = Handedness.ToRaylib(cam.Transform.Up);
+        foreach (var e in module.Effects)
+            if (e.IsActiveAndEnabled && e.ParticleCount > 0) DrawBillboards(e.Particles, e.Material, right, up);
+        foreach (var e in module.Emitters)
+            if (e.IsActiveAndEnabled && e.ParticleCount > 0) DrawBillboards(e.Particles, e.Material, right, up);
+        var eye = cam.Transform.Position;
+        foreach (var t in module.Trails)
+            if (t.Visible && t.PointCount > 1) DrawTrail(t, eye);
+    }
+
+    private void DrawBillboards(Span<EmitterParticle> particles, Moto.Engine.Media.Material? mat, Vector3 right, Vector3 up)
+    {
+        var tint = mat?.Color ?? EngineColor.White;
+        Rlgl.SetTexture(mat?.MainTexture is { } tex ? _textures.Get(tex).Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in particles)
+        {
+            var c = p.Color * tint;
+            if (c.A <= 0 || p.Size <= 0) continue;
+            var centre = Handedness.ToRaylib(p.Position);
+            var r = right * (p.Size * 0.5f);
+            var u = up * (p.Size * 0.5f);
+            Rlgl.Color4ub(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+            Vertex(centre - r + u, 0, 0);
+            Vertex(centre - r - u, 0, 1);
+            Vertex(centre + r - u, 1, 1);
+            Vertex(centre + r + u, 1, 0);
+            DrawnLastFrame++;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTrail(Trail trail, Vector3 eye)
+    {
+        var mat = trail.Material;
+        var tint = mat?.Color ?? EngineColor.White;
+        Rlgl.SetTexture(mat?.MainTexture is { } tex ? _textures.Get(tex).Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        int n = trail.PointCount;
+        float life = Math.Max(trail.Lifetime, 1e-4f);
+        var prev = trail.GetPoint(0);
+        for (int i = 1; i < n; i++)
+        {
+            var cur = trail.GetPoint(i);
+            var along = cur.Position - prev.Position;
+            if (along.LengthSquared() < 1e-10f) { prev = cur; continue; }
+            var side0 = Side(prev.Position, along, eye);
+            var side1 = Side(cur.Position, along, eye);
+            float t0 = Math.Clamp(prev.Age / life, 0, 1), t1 = Math.Clamp(cur.Age / life, 0, 1);
+            float w0 = trail.StartWidth + (trail.EndWidth - trail.StartWidth) * t0;
+            float w1 = trail.StartWidth + (trail.EndWidth - trail.StartWidth) * t1;
+            var c0 = EngineColor.Lerp(trail.StartColor, trail.EndColor, t0) * tint;
+            var c1 = EngineColor.Lerp(trail.StartColor, trail.EndColor, t1) * tint;
+            var a = Handedness.ToRaylib(prev.Position);
+            var b = Handedness.ToRaylib(cur.Position);
+            var s0 = Handedness.ToRaylib(side0) * (w0 * 0.5f);
+            var s1 = Handedness.ToRaylib(side1) * (w1 * 0.5f);
+            Color(c0); Vertex(a + s0, 0, 0);
+            Color(c0); Vertex(a - s0, 0, 1);
+            Color(c1); Vertex(b - s1, 1, 1);
+            Color(c1); Vertex(b + s1, 1, 0);
+            prev = cur;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector3 Side(Vector3 at, Vector3 along, Vector3 eye)
+    {
+        var s = Vector3.Cross(along, eye - at);
+        return s.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(s);
+    }
+
+    private static void Color(EngineColor c) =>
+        Rlgl.Color4ub(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // ------------------------------------------------------------------ 3D text
+
+    private unsafe void DrawTexts(RenderModule render)
+    {
+        var texts = render.Texts;
+        if (texts.Count == 0) return;
+        var font = _fonts.Get(FontSet.WorldSize);
+        float atlasW = font.Texture.Width, atlasH = font.Texture.Height;
+        float pad = font.GlyphPadding;
+        foreach (var tm in texts)
+        {
+            if (!tm.Visible) continue;
+            var c = tm.Color;
+            if (c.A <= 0) continue;
+            var world = tm.Transform.LocalToWorld;
+            float k = tm.CharacterSize / font.BaseSize;
+            float lineStep = tm.CharacterSize * (tm.LineSpacing > 0 ? tm.LineSpacing : 1f);
+            var text = tm.Text.AsSpan();
+            int lines = 1;
+            foreach (var ch in text) if (ch == '\n') lines++;
+            float blockH = tm.CharacterSize + (lines - 1) * lineStep;
+            var (ax, ay) = AnchorFactors(tm.Anchor);
+            float top = ay * blockH;
+
+            Rlgl.SetTexture(font.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+            float lineTop = top;
+            foreach (var line in text.EnumerateLines())
+            {
+                float w = FontSet.LineWidth(font, line, tm.CharacterSize);
+                float x = -ax * w;
+                foreach (var rune in line.EnumerateRunes())
+                {
+                    int gi = Raylib.GetGlyphIndex(font, rune.Value);
+                    var g = font.Glyphs[gi];
+                    var rec = font.Recs[gi];
+                    if (rune.Value != ' ')
+                    {
+                        float x0 = x + (g.OffsetX - pad) * k, x1 = x0 + (rec.Width + 2 * pad) * k;
+                        float y0 = lineTop - (g.OffsetY - pad) * k, y1 = y0 - (rec.Height + 2 * pad) * k;
+                        float u0 = (rec.X - pad) / atlasW, u1 = (rec.X + rec.Width + pad) / atlasW;
+                        float v0 = (rec.Y - pad) / atlasH, v1 = (rec.Y + rec.Height + pad) / atlasH;
+                        Vertex(Handedness.ToRaylib(Vector3.Transform(new Vector3(x0, y0, 0), world)), u0, v0);
+                        Vertex(Handedness.ToRaylib(Vector3.Transform(new Vector3(x0, y1, 0), world)), u0, v1);
+                        Vertex(Handedness.ToRaylib(Vector3.Transform(new Vector3(x1, y1, 0), world)), u1, v1);
+                        Vertex(Handedness.ToRaylib(Vector3.Transform(new Vector3(x1, y0, 0), world)), u1, v0);
+                    }
+                    x += FontSet.Advance(font, gi) * k;
+                }
+                lineTop -= lineStep;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawnLastFrame++;
+        }
+    }
+
+    /// <summary>How far the anchor sits across the block (0 left .. 1 right) and down it (0 top .. 1 bottom).</summary>
+    private static (float X, float Y) AnchorFactors(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (0, 0), TextAnchor.UpperCenter => (0.5f, 0), TextAnchor.UpperRight => (1, 0),
+        TextAnchor.MiddleLeft => (0, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1, 0.5f),
+        TextAnchor.LowerLeft => (0, 1), TextAnchor.LowerCenter => (0.5f, 1), _ => (1, 1),
+    };
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}
