@@ -330,7 +330,7 @@ public sealed class Runtime
 
     private void SwitchScene(string name, Action<Runtime> builder)
     {
-        foreach (var m in _modules) m.CallSceneUnloading();
+        for (int i = 0; i < _modules.Count; i++) _modules[i].CallSceneUnloading();
         var doomed = new List<SceneObject>();
         foreach (var o in _objects)
             if (o.Parent == null && !o.KeptAcrossLoads && !o.IsDestroyed) doomed.Add(o);
@@ -367,7 +367,8 @@ public sealed class Runtime
         _pendingAppPause = null;
 
         Input.BeginFrame(Feed);
-        foreach (var m in _modules) RunModule(m, static x => x.CallBeginFrame());
+        // Module loops go by index: a hook may add a module (media components add theirs on first use).
+        for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallBeginFrame());
 
         // Fixed steps, bounded so a long frame catches up at most a third of a second.
         float step = Time.FixedStep;
@@ -395,20 +396,20 @@ public sealed class Runtime
         RunPendingStarts();
         RunPhase(_frameList, static c => c.CallFrame());
         Routines.RunFramePhase();
-        foreach (var m in _modules) RunModule(m, static x => x.CallAfterFrameHooks());
+        for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallAfterFrameHooks());
         RunPendingStarts();
         RunPhase(_lateList, static c => c.CallLateFrame());
 
-        foreach (var m in _modules) RunModule(m, static x => x.CallRender());
+        for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallRender());
         RunPendingStarts();
-        foreach (var m in _modules) RunModule(m, static x => x.CallRunGui());
+        for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallRunGui());
         try { Presenter?.Present(this); }
         catch (Exception e) { Log.Error($"presenting the frame failed: {e.GetType().Name}: {e.Message}"); }
 
         Routines.RunEndOfFramePhase();
         RunDeferredDestroys(dt);
         RunSceneLoads();
-        foreach (var m in _modules) RunModule(m, static x => x.CallEndFrame());
+        for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallEndFrame());
     }
 
     private void RunModule(EngineModule m, Action<EngineModule> hook)

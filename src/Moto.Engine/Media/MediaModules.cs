@@ -3,9 +3,9 @@ using Moto.Engine.Core;
 namespace Moto.Engine.Media;
 
 /// <summary>
-/// Installs the media modules on a runtime. Hosts call <see cref="AddTo"/> once at start-up; a media component
-/// created on a runtime without its module adds the module itself, which is safe everywhere except inside
-/// another module's hook (the runtime is walking its module list then).
+/// Installs the media modules on a runtime. Hosts call <see cref="AddTo"/> once at start-up so the modules run
+/// in a known order; a media component created on a runtime without its module adds the module itself
+/// (also from inside another module's hook, such as a GUI click handler).
 /// </summary>
 public static class MediaModules
 {
