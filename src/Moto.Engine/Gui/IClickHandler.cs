@@ -1,0 +1,11 @@
+namespace Moto.Engine.Gui;
+
+/// <summary>
+/// Told when the pointer that went down on the control is lifted over that same control.
+/// The retained GUI calls every component of the control's own object that implements this, then those of each
+/// ancestor object in turn (never siblings), passing the control.
+/// </summary>
+public interface IClickHandler
+{
+    void OnClick(Control control);
+}
