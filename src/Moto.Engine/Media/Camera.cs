@@ -36,7 +36,7 @@ public sealed class Camera : Component
     public void ResetAspect() => Aspect = ScreenAspect;
 
     /// <summary>The world point in screen pixels (origin bottom-left); z is its distance along the view axis, negative behind.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreen(Vector3 world)
     {
         var v = ToView(world);
         float nx, ny;
@@ -56,7 +56,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>The ray through a screen pixel, starting on the near plane.</summary>
-    public CameraRay ScreenPointToRay(Vector2 screen)
+    public CameraRay ScreenRay(Vector2 screen)
     {
         float nx = screen.X / ScreenWidth * 2f - 1f;
         float ny = screen.Y / ScreenHeight * 2f - 1f;
@@ -74,9 +74,9 @@ public sealed class Camera : Component
     }
 
     /// <summary>A screen pixel at a distance along the view axis back into the world.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    public Vector3 ScreenToWorld(Vector3 screen)
     {
-        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var ray = ScreenRay(new Vector2(screen.X, screen.Y));
         if (Orthographic) return ray.Origin + ray.Direction * (screen.Z - NearClip);
         var forward = Transform.Forward;
         float along = Vector3.Dot(ray.Direction, forward);

@@ -82,14 +82,14 @@ public class RenderTests
         var points = new[] { new Vector2(240, 400), new Vector2(0, 0), new Vector2(480, 800), new Vector2(100, 700) };
         foreach (var screen in points)
         {
-            var ray = cam.ScreenPointToRay(screen);
+            var ray = cam.ScreenRay(screen);
             Assert.Equal(1f, ray.Direction.Length(), 4);
             var world = ray.GetPoint(25f);
-            var back = cam.WorldToScreenPoint(world);
+            var back = cam.WorldToScreen(world);
             Assert.Equal(screen.X, back.X, 2);
             Assert.Equal(screen.Y, back.Y, 2);
             Assert.True(back.Z > 0);
-            var again = cam.ScreenToWorldPoint(back);
+            var again = cam.ScreenToWorld(back);
             Assert.True(Vector3.Distance(world, again) < 1e-3f, $"{world} vs {again}");
         }
     }
@@ -100,12 +100,12 @@ public class RenderTests
         var rt = new Runtime();
         var cam = MakeCamera(rt, Vector3.Zero, Vector3.Zero, 90, 0.5f, false);
         // fov 90: at 10 ahead the view is 20 high and, at aspect 0.5, 10 wide.
-        Assert.Equal(new Vector3(240, 400, 10), cam.WorldToScreenPoint(new Vector3(0, 0, 10)));
-        var upRight = cam.WorldToScreenPoint(new Vector3(5, 10, 10));
+        Assert.Equal(new Vector3(240, 400, 10), cam.WorldToScreen(new Vector3(0, 0, 10)));
+        var upRight = cam.WorldToScreen(new Vector3(5, 10, 10));
         Assert.Equal(480f, upRight.X, 3);
         Assert.Equal(800f, upRight.Y, 3);
-        Assert.True(cam.WorldToScreenPoint(new Vector3(0, 0, -10)).Z < 0);
-        var ray = cam.ScreenPointToRay(new Vector2(240, 400));
+        Assert.True(cam.WorldToScreen(new Vector3(0, 0, -10)).Z < 0);
+        var ray = cam.ScreenRay(new Vector2(240, 400));
         Assert.Equal(new Vector3(0, 0, cam.NearClip), ray.Origin);
     }
 
