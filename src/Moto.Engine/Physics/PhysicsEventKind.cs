@@ -1,0 +1,9 @@
+namespace Moto.Engine.Physics;
+
+internal enum PhysicsEventKind : byte
+{
+    Collide,
+    OverlapBegin,
+    OverlapStay,
+    OverlapEnd,
+}

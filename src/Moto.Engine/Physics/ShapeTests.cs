@@ -1,0 +1,354 @@
+using System.Numerics;
+
+namespace Moto.Engine.Physics;
+
+/// <summary>
+/// Narrow-phase geometry on the cached world shapes of colliders: solid contacts (normal, depth, point),
+/// overlap along a straight relative motion (for triggers), and ray tests. Rotation is taken as it is at
+/// the end of the motion; only the centres travel.
+/// </summary>
+internal static class ShapeTests
+{
+    private const float Epsilon = 1e-9f;
+
+    // ------------------------------------------------------------------ solid contacts
+
+    /// <summary>
+    /// Whether a and b touch (or lie within <paramref name="margin"/> of each other). The normal points
+    /// from b toward a; depth is the penetration along it (negative when only within the margin).
+    /// </summary>
+    public static bool Contact(Collider a, Collider b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        if (a.Kind == ShapeKind.Box)
+        {
+            if (b.Kind == ShapeKind.Box) return BoxBox(a, b, margin, out normal, out depth, out point);
+            bool hit = SphereBox(b, a, margin, out normal, out depth, out point);
+            normal = -normal;
+            return hit;
+        }
+        if (b.Kind == ShapeKind.Box) return SphereBox(a, b, margin, out normal, out depth, out point);
+        return SphereSphere(a, b, margin, out normal, out depth, out point);
+    }
+
+    private static float Radius(Collider box, Vector3 axis) =>
+        box.HalfExtents.X * MathF.Abs(Vector3.Dot(box.AxisX, axis))
+        + box.HalfExtents.Y * MathF.Abs(Vector3.Dot(box.AxisY, axis))
+        + box.HalfExtents.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis));
+
+    private static Vector3 Axis(Collider box, int i) => i switch { 0 => box.AxisX, 1 => box.AxisY, _ => box.AxisZ };
+
+    private static bool BoxBox(Collider a, Collider b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        normal = Vector3.UnitY;
+        depth = 0;
+        point = default;
+        var t = a.WorldCenter - b.WorldCenter;
+        float bestFace = float.MaxValue, bestEdge = float.MaxValue;
+        Vector3 faceAxis = Vector3.UnitY, edgeAxis = Vector3.UnitY;
+        for (int i = 0; i < 6; i++)
+        {
+            var l = i < 3 ? Axis(a, i) : Axis(b, i - 3);
+            float dist = Vector3.Dot(t, l);
+            float overlap = Radius(a, l) + Radius(b, l) - MathF.Abs(dist);
+            if (overlap < -margin) return false;
+            if (overlap < bestFace)
+            {
+                bestFace = overlap;
+                faceAxis = dist >= 0 ? l : -l;
+            }
+        }
+        for (int i = 0; i < 3; i++)
+        for (int j = 0; j < 3; j++)
+        {
+            var l = Vector3.Cross(Axis(a, i), Axis(b, j));
+            float len = l.Length();
+            if (len < 1e-4f) continue;
+            l /= len;
+            float dist = Vector3.Dot(t, l);
+            float overlap = Radius(a, l) + Radius(b, l) - MathF.Abs(dist);
+            if (overlap < -margin) return false;
+            if (overlap < bestEdge)
+            {
+                bestEdge = overlap;
+                edgeAxis = dist >= 0 ? l : -l;
+            }
+        }
+        // Face normals give steadier contacts; an edge axis wins only when clearly shallower.
+        if (bestEdge < bestFace - (0.05f * MathF.Abs(bestFace) + 0.002f))
+        {
+            normal = edgeAxis;
+            depth = bestEdge;
+        }
+        else
+        {
+            normal = faceAxis;
+            depth = bestFace;
+        }
+        // A point of the touching region: the smaller box's centre brought onto the larger box.
+        float va = a.HalfExtents.X * a.HalfExtents.Y * a.HalfExtents.Z;
+        float vb = b.HalfExtents.X * b.HalfExtents.Y * b.HalfExtents.Z;
+        point = va <= vb ? ClosestOnBox(b, a.WorldCenter) : ClosestOnBox(a, b.WorldCenter);
+        return true;
+    }
+
+    private static Vector3 ToLocal(Collider box, Vector3 world)
+    {
+        var d = world - box.WorldCenter;
+        return new Vector3(Vector3.Dot(d, box.AxisX), Vector3.Dot(d, box.AxisY), Vector3.Dot(d, box.AxisZ));
+    }
+
+    private static Vector3 DirToLocal(Collider box, Vector3 d) =>
+        new(Vector3.Dot(d, box.AxisX), Vector3.Dot(d, box.AxisY), Vector3.Dot(d, box.AxisZ));
+
+    private static Vector3 ToWorldDir(Collider box, Vector3 local) =>
+        box.AxisX * local.X + box.AxisY * local.Y + box.AxisZ * local.Z;
+
+    public static Vector3 ClosestOnBox(Collider box, Vector3 world)
+    {
+        var p = Vector3.Clamp(ToLocal(box, world), -box.HalfExtents, box.HalfExtents);
+        return box.WorldCenter + ToWorldDir(box, p);
+    }
+
+    /// <summary>Sphere s against box b; the normal points from the box toward the sphere.</summary>
+    private static bool SphereBox(Collider s, Collider box, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        var h = box.HalfExtents;
+        var p = ToLocal(box, s.WorldCenter);
+        var q = Vector3.Clamp(p, -h, h);
+        var diff = p - q;
+        float d2 = diff.LengthSquared();
+        if (d2 > 1e-12f)
+        {
+            float dist = MathF.Sqrt(d2);
+            float separation = dist - s.WorldRadius;
+            if (separation > margin)
+            {
+                normal = default; depth = 0; point = default;
+                return false;
+            }
+            normal = ToWorldDir(box, diff / dist);
+            depth = -separation;
+            point = box.WorldCenter + ToWorldDir(box, q);
+            return true;
+        }
+        // Centre inside the box: out through the nearest face.
+        int axis = 0;
+        float best = h.X - MathF.Abs(p.X);
+        float dy = h.Y - MathF.Abs(p.Y), dz = h.Z - MathF.Abs(p.Z);
+        if (dy < best) { best = dy; axis = 1; }
+        if (dz < best) { best = dz; axis = 2; }
+        float sign = (axis == 0 ? p.X : axis == 1 ? p.Y : p.Z) >= 0 ? 1f : -1f;
+        var local = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
+        normal = ToWorldDir(box, local);
+        depth = best + s.WorldRadius;
+        var onFace = p;
+        if (axis == 0) onFace.X = sign * h.X; else if (axis == 1) onFace.Y = sign * h.Y; else onFace.Z = sign * h.Z;
+        point = box.WorldCenter + ToWorldDir(box, onFace);
+        return true;
+    }
+
+    private static bool SphereSphere(Collider a, Collider b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        var d = a.WorldCenter - b.WorldCenter;
+        float dist = d.Length();
+        float separation = dist - a.WorldRadius - b.WorldRadius;
+        if (separation > margin)
+        {
+            normal = default; depth = 0; point = default;
+            return false;
+        }
+        normal = dist > 1e-6f ? d / dist : Vector3.UnitY;
+        depth = -separation;
+        point = b.WorldCenter + normal * b.WorldRadius;
+        return true;
+    }
+
+    // ------------------------------------------------------------------ overlap along a motion
+
+    /// <summary>
+    /// Whether a and b overlap at some moment while a moves by <paramref name="motion"/> relative to b,
+    /// ending where both are now (a started at its centre minus the motion). Touching counts.
+    /// </summary>
+    public static bool OverlapAlong(Collider a, Collider b, Vector3 motion)
+    {
+        if (a.Kind == ShapeKind.Box)
+        {
+            if (b.Kind == ShapeKind.Box) return BoxBoxAlong(a, b, motion);
+            return SphereBoxAlong(b, a, -motion);
+        }
+        if (b.Kind == ShapeKind.Box) return SphereBoxAlong(a, b, motion);
+        return SphereSphereAlong(a, b, motion);
+    }
+
+    private static bool BoxBoxAlong(Collider a, Collider b, Vector3 motion)
+    {
+        // Separating axes in time: for every axis, the span of the motion during which the projections
+        // overlap; the boxes meet if all spans share a moment. s runs back from the end (0) to the start (1).
+        var t = a.WorldCenter - b.WorldCenter;
+        float lo = 0f, hi = 1f;
+        for (int k = 0; k < 15; k++)
+        {
+            Vector3 l;
+            if (k < 3) l = Axis(a, k);
+            else if (k < 6) l = Axis(b, k - 3);
+            else
+            {
+                l = Vector3.Cross(Axis(a, (k - 6) / 3), Axis(b, (k - 6) % 3));
+                float len = l.Length();
+                if (len < 1e-4f) continue;
+                l /= len;
+            }
+            float r = Radius(a, l) + Radius(b, l);
+            float d = Vector3.Dot(t, l);
+            float m = Vector3.Dot(motion, l);
+            if (MathF.Abs(m) < Epsilon)
+            {
+                if (MathF.Abs(d) > r) return false;
+                continue;
+            }
+            float s1 = (d - r) / m, s2 = (d + r) / m;
+            if (s1 > s2) (s1, s2) = (s2, s1);
+            if (s1 > lo) lo = s1;
+            if (s2 < hi) hi = s2;
+            if (lo > hi) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Sphere s moving by <paramref name="motion"/> relative to box b.</summary>
+    private static bool SphereBoxAlong(Collider s, Collider box, Vector3 motion)
+    {
+        var h = box.HalfExtents;
+        float r = s.WorldRadius;
+        var end = ToLocal(box, s.WorldCenter);
+        var dir = DirToLocal(box, motion);
+        var start = end - dir;
+        if (dir.LengthSquared() < 1e-12f) return DistanceSquaredToBox(end, h) <= r * r;
+        // The span of the path inside the box grown by r, then the nearest approach within it (the
+        // distance from a moving point to a box is convex in time, so a ternary search finds it).
+        float lo = 0f, hi = 1f;
+        if (!Slab(start.X, dir.X, h.X + r, ref lo, ref hi)) return false;
+        if (!Slab(start.Y, dir.Y, h.Y + r, ref lo, ref hi)) return false;
+        if (!Slab(start.Z, dir.Z, h.Z + r, ref lo, ref hi)) return false;
+        float r2 = r * r;
+        for (int i = 0; i < 40; i++)
+        {
+            float m1 = lo + (hi - lo) / 3f, m2 = hi - (hi - lo) / 3f;
+            float f1 = DistanceSquaredToBox(start + dir * m1, h), f2 = DistanceSquaredToBox(start + dir * m2, h);
+            if (f1 <= r2 || f2 <= r2) return true;
+            if (f1 < f2) hi = m2; else lo = m1;
+            if (hi - lo < 1e-6f) break;
+        }
+        return DistanceSquaredToBox(start + dir * lo, h) <= r2 || DistanceSquaredToBox(start + dir * hi, h) <= r2;
+    }
+
+    private static bool Slab(float origin, float dir, float half, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(dir) < Epsilon) return origin >= -half && origin <= half;
+        float t1 = (-half - origin) / dir, t2 = (half - origin) / dir;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > lo) lo = t1;
+        if (t2 < hi) hi = t2;
+        return lo <= hi;
+    }
+
+    private static float DistanceSquaredToBox(Vector3 local, Vector3 h)
+    {
+        var d = local - Vector3.Clamp(local, -h, h);
+        return d.LengthSquared();
+    }
+
+    private static bool SphereSphereAlong(Collider a, Collider b, Vector3 motion)
+    {
+        var end = a.WorldCenter - b.WorldCenter;
+        var start = end - motion;
+        float len2 = motion.LengthSquared();
+        float t = len2 < 1e-12f ? 1f : Math.Clamp(-Vector3.Dot(start, motion) / len2, 0f, 1f);
+        var closest = start + motion * t;
+        float r = a.WorldRadius + b.WorldRadius;
+        return closest.LengthSquared() <= r * r;
+    }
+
+    // ------------------------------------------------------------------ rays
+
+    /// <summary>
+    /// The first point along a unit-direction ray within maxDistance; false if missed or if the
+    /// shape holds the origin.
+    /// </summary>
+    public static bool Ray(Collider c, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        return c.Kind == ShapeKind.Box
+            ? RayBox(c, origin, dir, maxDistance, out distance, out normal)
+            : RaySphere(c, origin, dir, maxDistance, out distance, out normal);
+    }
+
+    private static bool RayBox(Collider box, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0;
+        normal = default;
+        var h = box.HalfExtents;
+        var o = ToLocal(box, origin);
+        if (MathF.Abs(o.X) < h.X && MathF.Abs(o.Y) < h.Y && MathF.Abs(o.Z) < h.Z) return false;
+        var d = DirToLocal(box, dir);
+        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
+        int axis = -1;
+        float entrySign = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float hi = i == 0 ? h.X : i == 1 ? h.Y : h.Z;
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -hi || oi > hi) return false;
+                continue;
+            }
+            float t1 = (-hi - oi) / di, t2 = (hi - oi) / di;
+            float sign = -1f;
+            if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1f; }
+            if (t1 > tMin) { tMin = t1; axis = i; entrySign = sign; }
+            if (t2 < tMax) tMax = t2;
+            if (tMin > tMax) return false;
+        }
+        if (tMax < 0 || axis < 0) return false;
+        float tHit = MathF.Max(tMin, 0f);
+        if (tHit > maxDistance) return false;
+        distance = tHit;
+        var local = axis == 0 ? new Vector3(entrySign, 0, 0) : axis == 1 ? new Vector3(0, entrySign, 0) : new Vector3(0, 0, entrySign);
+        normal = ToWorldDir(box, local);
+        return true;
+    }
+
+    private static bool RaySphere(Collider s, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0;
+        normal = default;
+        var m = origin - s.WorldCenter;
+        float r = s.WorldRadius;
+        float c = m.LengthSquared() - r * r;
+        if (c < 0) return false;
+        float b = Vector3.Dot(m, dir);
+        if (b > 0) return false;
+        float disc = b * b - c;
+        if (disc < 0) return false;
+        float t = -b - MathF.Sqrt(disc);
+        if (t < 0) t = 0;
+        if (t > maxDistance) return false;
+        distance = t;
+        var p = origin + dir * t;
+        normal = r > 0 ? (p - s.WorldCenter) / r : -dir;
+        return true;
+    }
+
+    /// <summary>Whether the ray's segment [0, maxDistance] passes through an axis-aligned box.</summary>
+    public static bool RayBounds(Vector3 min, Vector3 max, Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        float lo = 0f, hi = maxDistance;
+        var c = (min + max) * 0.5f;
+        var e = (max - min) * 0.5f;
+        var o = origin - c;
+        return Slab(o.X, dir.X, e.X, ref lo, ref hi)
+            && Slab(o.Y, dir.Y, e.Y, ref lo, ref hi)
+            && Slab(o.Z, dir.Z, e.Z, ref lo, ref hi);
+    }
+}
