@@ -1,0 +1,106 @@
+using System.Numerics;
+using System.Reflection;
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+using Moto.Engine.Physics;
+using Moto.Game.State;
+
+namespace Moto.Game.Race;
+
+// The bike's ties to its own body, audio and rider model, and to the race components it calls by
+// scene-object name. Calls to components that may not be in the scene are made only when they exist.
+public partial class BikeControler
+{
+    private Body? _rb;
+    private AudioSource? _audio;
+    private Animation? _anim;
+
+    /// <summary>The bike's rigid body, audio source and the rider model's animation.</summary>
+    public Body? RigidBody => _rb;
+    public AudioSource? Audio => _audio;
+    public Animation? RiderAnimation => _anim;
+
+    private void BindLinks()
+    {
+        _rb = GetComponent<Body>();
+        _audio = GetComponent<AudioSource>();
+        _anim = nhanvat?.GetComponent<Animation>();
+    }
+
+    private Vector3 BodyVelocity
+    {
+        get => _rb?.Velocity ?? force;
+        set { if (_rb != null) _rb.Velocity = value; }
+    }
+
+    private FreezeMask CurrentFreeze => _rb?.Freeze ?? FreezeMask.None;
+
+    private void SetFreeze(FreezeMask mask)
+    {
+        if (_rb != null) _rb.Freeze = mask;
+    }
+
+    private bool CastRay(Vector3 origin, Vector3 direction, float length, out SceneObject? hit)
+    {
+        if (Runtime.Physics.Raycast(origin, direction, length, out var h))
+        {
+            hit = h.Object;
+            return true;
+        }
+        hit = null;
+        return false;
+    }
+
+    private void PlayClip(AudioClip? clip)
+    {
+        if (clip != null && MotoState.check_sound) _audio?.PlayOneShot(clip);
+    }
+
+    private void Vibrate()
+    {
+        if (MotoState.check_vibrate) Runtime.Services.Vibrate();
+    }
+
+    private void CrossFade(string clip) => _anim?.CrossFade(clip);
+
+    private void SetWrap(AnimationWrap wrap)
+    {
+        if (_anim != null) _anim.WrapMode = wrap;
+    }
+
+    // ---------------------------------------------------------------- the tutorial run hooks in here
+
+    partial void TutorialStep();
+    partial void TutorialNitroStep();
+
+    // ---------------------------------------------------------------- neighbouring race components
+
+    /// <summary>The chase camera's mode: true orbits while the bike falls from a big jump.</summary>
+    private void CameraBonus(bool set) => Find("Camera")?.SendMessage("Bonus", set);
+
+    /// <summary>The pause overlay's pause menu, as the pause button opens it.</summary>
+    private void OpenPauseMenu() => SetIntField(Find("PauseControl"), "PauseScrip", "state", 1);
+
+    private void AddCoinToCounter() => Find("CoinInfo")?.SendMessage("AddCoin");
+
+    /// <summary>The nitro gauge counts the can and, after its pickup flash, adds the nitro to the bike.</summary>
+    private void AddNitroToGauge(bool red) => Find("nitro")?.SendMessage("AddNitro", red);
+
+    private void StartBloodFlash() => SetIntField(Find("Blood"), "BloodScrip", "startBlood", 1);
+
+    /// <summary>The weapon display's gun look (bullet icon and count) or club look (club icon and strikes).</summary>
+    public void ShowWeaponLook(bool gun)
+    {
+        var display = hienthi;
+        if (display == null) return;
+        display.FindChild("soluong")?.SendMessage("SetText", "x" + (gun ? VukhiControl.dansung : VukhiControl.sogay));
+        display.FindChild("hinhanh")?.SendMessage("SetSpriteName", gun ? "13798200-bullet-icon" : "icongay");
+    }
+
+    private static void SetIntField(SceneObject? target, string componentType, string field, int value)
+    {
+        var c = target?.GetComponent(componentType);
+        var f = c?.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public);
+        if (f != null && f.FieldType == typeof(int)) f.SetValue(c, value);
+    }
+}
