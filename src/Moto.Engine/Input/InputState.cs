@@ -18,6 +18,12 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysUp = new();
 
+    /// <summary>
+    /// Something laid over the whole game (an advert) that reads each frame's input first; when it returns true it
+    /// took the frame's pointers and keys, and the rest of the frame sees none. Tilt is left alone.
+    /// </summary>
+    internal Func<InputState, bool>? Taker;
+
     /// <summary>Accelerometer reading in g; x positive when tilted to the right.</summary>
     public Vector3 Tilt { get; private set; } = new(0, 0, -1);
 
@@ -73,5 +79,17 @@ public sealed class InputState
         foreach (var k in _keysDown) _keysHeld.Add(k);
         feed.KeyPressLatch.Clear();
         feed.KeyReleaseLatch.Clear();
+        if (Taker != null && Taker(this)) HideTaken();
+    }
+
+    private void HideTaken()
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_held);
+        _touches.Clear();
+        _keysDown.Clear();
+        _keysUp.Clear();
+        _keysHeld.Clear();
     }
 }
