@@ -17,5 +17,7 @@ public static class GameStatics
         GameOverScrip.ResetStatics();
         VukhiControl.ResetStatics();
         BikeControler.ResetStatics();
+        AutoFade.ResetStatics();
+        AdmobController.ResetStatics();
     }
 }

@@ -19,6 +19,7 @@ public sealed class GameHost : IDisposable
         Settings = SaveSettings.Create(Host.DataFolder, Password, SaltHex);
         Store = Settings.CreateStore();
         LoadInfo.Configure(Store, Password);
+        AutoFade.UseRuntime(Runtime);
     }
 
     public HeadlessHost Host { get; }
