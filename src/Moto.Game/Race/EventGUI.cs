@@ -1,0 +1,52 @@
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Game.State;
+
+namespace Moto.Game.Race;
+
+/// <summary>
+/// The race's touch handler, on the HUD object above the race buttons: the pause button pauses, the fire button
+/// fires, the nitro button holds nitro while it is held. The bike's own operations decide whether they act.
+/// </summary>
+public class EventGUI : Component, IClickHandler, IPressHandler, IReleaseHandler, IMultiTouchHandler
+{
+    public const string PauseButton = "ButtonPause";
+    public const string FireButton = "ButtonGun";
+    public const string NitroButton = "ButtonNitro";
+
+    public void OnClick(Control control)
+    {
+        if (control.Name != PauseButton) return;
+        ServiceLinks.PlayClick(Runtime);
+        if (Time.TimeScale != 0 && GameOverScrip.state == GameOverScrip.GAME_PLAY && !MotoState.checkFirstPlay)
+        {
+            Time.TimeScale = 0;
+            var overlay = Find("PauseControl")?.GetComponent<PauseScrip>();
+            if (overlay != null) overlay.state = PauseScrip.PauseMenu;
+        }
+    }
+
+    public void OnPress(Control control) => Down(control);
+
+    public void OnMultiTouch(Control control) => Down(control);
+
+    public void OnRelease(Control control)
+    {
+        if (control.Name == NitroButton) Bike()?.DownNitro(false);
+    }
+
+    private void Down(Control control)
+    {
+        switch (control.Name)
+        {
+            case FireButton:
+                Find("Motorcycle")?.SendMessage("ButtonGun");
+                break;
+            case NitroButton:
+                Bike()?.DownNitro(true);
+                break;
+        }
+    }
+
+    private BikeControler? Bike() => Find("Motorcycle")?.GetComponent<BikeControler>();
+}

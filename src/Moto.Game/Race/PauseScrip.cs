@@ -1,0 +1,85 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Engine.Media;
+
+namespace Moto.Game.Race;
+
+/// <summary>
+/// The pause overlay on "PauseControl". A paused race is time scale 0 together with <see cref="state"/>:
+/// 0 racing, 1 pause menu, 2 back-to-menu confirmation. The writers set both; this component only shows the
+/// matching buttons and HUD, and draws the frame with its picture.
+/// </summary>
+public class PauseScrip : Component
+{
+    public const int Racing = 0;
+    public const int PauseMenu = 1;
+    public const int QuitConfirm = 2;
+
+    /// <summary>The frame, drawn as a full-width band.</summary>
+    public Texture? khungPause;
+
+    /// <summary>The pause menu's picture.</summary>
+    public Texture? pause;
+
+    /// <summary>The back-to-menu question.</summary>
+    public Texture? textQuitGame;
+
+    /// <summary>Holds the pause menu's buttons.</summary>
+    public SceneObject? pauseView;
+
+    /// <summary>Holds the confirmation's buttons.</summary>
+    public SceneObject? menuView;
+
+    /// <summary>The race HUD.</summary>
+    public SceneObject? myGUI;
+
+    public int state;
+
+    private ImmediateGui? _gui;
+
+    protected override void OnStart()
+    {
+        _gui = GuiModules.Of<ImmediateGui>(Runtime);
+        _gui.SetDepth(this, 2);
+    }
+
+    // Runs at time scale 0 too: that is when the overlay matters.
+    protected override void OnFrame()
+    {
+        switch (state)
+        {
+            case PauseMenu:
+                menuView?.SetActive(false);
+                pauseView?.SetActive(true);
+                myGUI?.SetActive(false);
+                break;
+            case Racing:
+                menuView?.SetActive(false);
+                pauseView?.SetActive(false);
+                myGUI?.SetActive(true);
+                break;
+            case QuitConfirm:
+                pauseView?.SetActive(false);
+                menuView?.SetActive(true);
+                break;
+        }
+    }
+
+    protected override void OnGui()
+    {
+        var gui = _gui!;
+        gui.Depth = 2;
+        gui.UseVirtualScreen();
+        if (state == Racing) return;
+        gui.DrawTexture(new GuiRect(0, 261, 480, 279), khungPause);
+        if (state == PauseMenu) DrawCentred(gui, pause, 200, 370);
+        else if (state == QuitConfirm) DrawCentred(gui, textQuitGame, 240, 370);
+    }
+
+    private static void DrawCentred(ImmediateGui gui, Texture? texture, int x, int y)
+    {
+        if (texture == null) return;
+        gui.DrawTexture(new Vector2(x - texture.Width / 2, y - texture.Height / 2), texture);
+    }
+}

@@ -1,0 +1,28 @@
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+using Moto.Game.State;
+
+namespace Moto.Game.Race;
+
+/// <summary>
+/// The race flow's calls into the shared services: the click sound and music of "Camera", the fade scene change
+/// and the advert controller. Each is skipped when the service is not in the scene.
+/// </summary>
+public static class ServiceLinks
+{
+    /// <summary>The click of a button, on the click-sound component of "Camera" (silent while sound is off).</summary>
+    public static void PlayClick(Runtime runtime) => runtime.Find("Camera")?.GetComponent<SoundClick>()?.play_click();
+
+    /// <summary>Starts the music of the click-sound component on "Camera".</summary>
+    public static void PlayMusic(Runtime runtime) => runtime.Find("Camera")?.GetComponent<SoundClick>()?.play_nen();
+
+    /// <summary>The fade scene change every button uses: 0.5 s to black, load, 0.5 s back.</summary>
+    public static void LoadLevel(Runtime runtime, string scene)
+    {
+        AutoFade.UseRuntimeIfUnbound(runtime);
+        AutoFade.LoadLevel(scene, 0.5f, 0.5f, Color.Black);
+    }
+
+    /// <summary>Asks the scene's advert controller for an interstitial; the answer does not matter.</summary>
+    public static void ShowInterstitial() => AdmobController.instance?.ShowInterstitial();
+}
