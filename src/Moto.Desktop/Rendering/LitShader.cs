@@ -54,7 +54,7 @@ public sealed class LitShader : IDisposable
                 vec3 light = ambient;
                 for (int i = 0; i < lightCount; i++)
                     light += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
-                rgb = base.rgb * min(light, vec3(1.6));
+                rgb = base.rgb * min(light, vec3(1.25));
             }
             finalColor = vec4(rgb, base.a);
         }
@@ -81,11 +81,16 @@ public sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public bool Valid { get; }
 
-    /// <summary>Lights for the camera about to draw: directions in Raylib's frame, colours times intensity.</summary>
+    /// <summary>
+    /// Lights for the camera about to draw: directions in Raylib's frame, colours times intensity. A light
+    /// adds only what the ambient leaves, so a white face turned full to a light of intensity 1 is just white
+    /// and faces at other angles stay apart instead of all burning out.
+    /// </summary>
     public void SetLights(Vector3 ambient, ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights)
     {
         int n = Math.Min(lights.Length, MaxLights);
-        for (int i = 0; i < n; i++) { _dirs[i] = lights[i].Direction; _colors[i] = lights[i].Color; }
+        float headroom = Math.Clamp(1f - MathF.Max(ambient.X, MathF.Max(ambient.Y, ambient.Z)), 0.3f, 1f);
+        for (int i = 0; i < n; i++) { _dirs[i] = lights[i].Direction; _colors[i] = lights[i].Color * headroom; }
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightCount, n, ShaderUniformDataType.Int);
         if (n > 0)

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Moto.Desktop.Tests.Support;
+using Moto.Engine.Core;
+using Moto.Engine.Input;
+
+namespace Moto.Desktop.Tests;
+
+public class DesktopInputTests
+{
+    private const float Dt = 1f / 60f;
+
+    private readonly Runtime _runtime = new(seed: 1);
+    private readonly ScriptedRawInput _raw = new();
+
+    private void Frame(DesktopInput input)
+    {
+        input.Update(Dt);
+        _runtime.Tick(Dt);
+    }
+
+    [Fact]
+    public void TheLeftButtonIsThePrimaryFingerInScreenPixelsFromTheBottomLeft()
+    {
+        // A window twice the screen's size: window (100, 300) is screen (50, 150) from the top, 650 from the bottom.
+        _raw.WindowWidth = 960;
+        _raw.WindowHeight = 1600;
+        var input = new DesktopInput(_runtime, _raw);
+        _raw.MousePosition = new Vector2(100, 300);
+        _raw.MouseLeftDown = true;
+        Frame(input);
+        Assert.True(_runtime.Input.PointerPressed(0));
+        Assert.Equal(new Vector2(50, 650), _runtime.Input.PointerPosition(0));
+
+        _raw.MousePosition = new Vector2(200, 300);
+        Frame(input);
+        Assert.True(_runtime.Input.PointerHeld(0));
+        Assert.Equal(new Vector2(100, 650), _runtime.Input.PointerPosition(0));
+
+        _raw.MouseLeftDown = false;
+        Frame(input);
+        Assert.True(_runtime.Input.PointerReleased(0));
+        Assert.False(_runtime.Input.PointerHeld(0));
+    }
+
+    [Fact]
+    public void SteeringKeysLeanThePhoneAndEscapeIsTheBackKey()
+    {
+        var input = new DesktopInput(_runtime, _raw);
+        _raw.Keys.Add(Key.D);
+        for (int i = 0; i < 30; i++) Frame(input);
+        Assert.True(_runtime.Input.Tilt.X >= 1f / 2.4f);
+        _raw.Keys.Clear();
+        _raw.Keys.Add(Key.Left);
+        for (int i = 0; i < 60; i++) Frame(input);
+        Assert.True(_runtime.Input.Tilt.X <= -1f / 2.4f);
+        _raw.Keys.Clear();
+        for (int i = 0; i < 30; i++) Frame(input);
+        Assert.Equal(0f, _runtime.Input.Tilt.X);
+        Assert.Equal(-1f, _runtime.Input.Tilt.Z);
+
+        _raw.Keys.Add(Key.Back);
+        Frame(input);
+        Assert.True(_runtime.Input.KeyPressed(Key.Back));
+        _raw.Keys.Clear();
+        Frame(input);
+        Assert.True(_runtime.Input.KeyReleased(Key.Back));
+    }
+
+    [Fact]
+    public void LosingFocusPausesTheGameAndLetsGoOfEverything()
+    {
+        var input = new DesktopInput(_runtime, _raw);
+        _raw.MouseLeftDown = true;
+        _raw.Keys.Add(Key.A);
+        for (int i = 0; i < 10; i++) Frame(input);
+        Assert.True(_runtime.Input.PointerHeld(0));
+        Assert.True(_runtime.Input.Tilt.X < 0);
+
+        _raw.Focused = false;
+        Frame(input);
+        Assert.True(_runtime.AppPaused);
+        Assert.True(_runtime.Input.PointerReleased(0));
+        Assert.False(_runtime.Input.KeyHeld(Key.A));
+        Assert.Equal(0f, _runtime.Input.Tilt.X);
+
+        // Nothing is read while in the background; coming back resumes and reads again.
+        Frame(input);
+        Assert.False(_runtime.Input.PointerHeld(0));
+        _raw.Focused = true;
+        Frame(input);
+        Assert.False(_runtime.AppPaused);
+        Assert.True(_runtime.Input.PointerPressed(0));
+    }
+
+    [Fact]
+    public void AWindowThatNeverHadFocusIsNotPaused()
+    {
+        // A bare X server may never give focus: the game must still run.
+        _raw.Focused = false;
+        var input = new DesktopInput(_runtime, _raw);
+        _raw.MouseLeftDown = true;
+        Frame(input);
+        Frame(input);
+        Assert.False(_runtime.AppPaused);
+        Assert.True(_runtime.Input.PointerHeld(0));
+    }
+
+    [Fact]
+    public void BoundKeysTouchTheControlCentreAsThePrimaryFingerWhenNoneIsDown()
+    {
+        var bindings = new ControlKeyBindings();
+        bindings.Add(Key.Space, "ButtonFire");
+        bindings.Add(Key.N, "ButtonNitro");
+        var centres = new Dictionary<string, Vector2> { ["ButtonFire"] = new(400, 100), ["ButtonNitro"] = new(80, 100) };
+        var input = new DesktopInput(_runtime, _raw, bindings, name => centres.TryGetValue(name, out var c) ? c : null);
+
+        _raw.Keys.Add(Key.Space);
+        Frame(input);
+        Assert.True(_runtime.Input.PointerPressed(0));
+        Assert.Equal(new Vector2(400, 100), _runtime.Input.PointerPosition(0));
+
+        // A second key while the first holds finger 0 takes the next finger.
+        _raw.Keys.Add(Key.N);
+        Frame(input);
+        Assert.True(_runtime.Input.PointerPressed(1));
+        Assert.Equal(new Vector2(80, 100), _runtime.Input.PointerPosition(1));
+
+        // Releasing the first key is a release of the primary finger where it pressed.
+        _raw.Keys.Remove(Key.Space);
+        Frame(input);
+        Assert.True(_runtime.Input.PointerReleased(0));
+        Assert.Equal(new Vector2(400, 100), _runtime.Input.PointerPosition(0));
+        Assert.True(_runtime.Input.PointerHeld(1));
+    }
+
+    [Fact]
+    public void ABoundKeyWhileTheMouseIsDownUsesAFreeFinger()
+    {
+        var bindings = new ControlKeyBindings();
+        bindings.Add(Key.P, "ButtonPause");
+        var input = new DesktopInput(_runtime, _raw, bindings, _ => new Vector2(240, 760));
+        _raw.MouseLeftDown = true;
+        Frame(input);
+        _raw.Keys.Add(Key.P);
+        Frame(input);
+        Assert.True(_runtime.Input.PointerHeld(0));
+        Assert.True(_runtime.Input.PointerPressed(1));
+        Assert.Equal(new Vector2(240, 760), _runtime.Input.PointerPosition(1));
+    }
+
+    [Fact]
+    public void AKeyForAControlNotOnScreenTouchesNothingAndSaysSoOnce()
+    {
+        var bindings = new ControlKeyBindings();
+        bindings.Add(Key.S, "ButtonShield");
+        var input = new DesktopInput(_runtime, _raw, bindings, _ => null);
+        _raw.Keys.Add(Key.S);
+        Frame(input);
+        Frame(input);
+        Assert.False(_runtime.Input.PointerHeld(0));
+        Assert.Single(_runtime.Log.Recent, l => l.Contains("\"ButtonShield\""));
+    }
+
+    [Fact]
+    public void TheBindingTableReadsKeyNamesAndRefusesOthers()
+    {
+        var b = ControlKeyBindings.FromNames(new Dictionary<string, string> { ["space"] = "ButtonFire", ["Up"] = "ButtonNitro" });
+        Assert.Equal([(Key.Space, "ButtonFire"), (Key.Up, "ButtonNitro")], b.Bindings);
+        Assert.Empty(ControlKeyBindings.FromNames(null).Bindings);
+        Assert.Throws<SettingsException>(() => ControlKeyBindings.FromNames(new Dictionary<string, string> { ["Hyper"] = "X" }));
+        Assert.Throws<SettingsException>(() => ControlKeyBindings.FromNames(new Dictionary<string, string> { ["3"] = "X" }));
+        Assert.Throws<SettingsException>(() => ControlKeyBindings.FromNames(new Dictionary<string, string> { ["Q"] = "" }));
+    }
+}

@@ -1,0 +1,67 @@
+using Moto.Desktop.Rendering;
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+
+namespace Moto.Desktop.Tests.Support;
+
+/// <summary>
+/// Builds a scene on a fresh runtime, runs it for some frames in the real window and reads the last frame
+/// back. Each shot is also written to screens/NAME.png beside the tests, for a person to look at.
+/// </summary>
+public static class SceneShot
+{
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "screens");
+
+    public static ScreenPixels Take(WindowThread window, string name, Action<Runtime> build, int frames = 3,
+        Action<Runtime, int>? beforeFrame = null)
+    {
+        return window.Invoke(() =>
+        {
+            var runtime = new Runtime(seed: 7);
+            MediaModules.AddTo(runtime);
+            DesktopGui.AddModules(runtime);
+            runtime.Scenes.Register(name, build);
+            Assert.True(runtime.Boot(name));
+            using var presenter = new ScreenPresenter(runtime.Log);
+            runtime.Presenter = presenter;
+            byte[]? pixels = null;
+            for (int i = 0; i < frames; i++)
+            {
+                beforeFrame?.Invoke(runtime, i);
+                if (i == frames - 1)
+                    presenter.AfterDraw = s =>
+                    {
+                        pixels = s.ReadPixels();
+                        s.SavePng(Path.Combine(Folder, name + ".png"));
+                    };
+                runtime.Tick(1f / 60f);
+            }
+            var errors = runtime.Log.Recent.Where(l => l.Contains("failed", StringComparison.Ordinal)).ToList();
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
+            Assert.NotNull(pixels);
+            return new ScreenPixels(pixels!);
+        });
+    }
+
+    /// <summary>A camera at the origin looking along +z, with a clear colour.</summary>
+    public static Camera AddCamera(Runtime runtime, Color clear, float depth = 0)
+    {
+        var o = runtime.CreateObject("Camera");
+        var c = o.AddComponent<Camera>();
+        c.ClearColor = clear;
+        c.Depth = depth;
+        return c;
+    }
+
+    public static MeshRenderer AddShape(Runtime runtime, PrimitiveKind kind, System.Numerics.Vector3 position, float size,
+        Color color, ShaderKind shader = ShaderKind.Opaque)
+    {
+        var o = runtime.CreateObject(kind.ToString());
+        o.Transform.Position = position;
+        o.Transform.LocalScale = new System.Numerics.Vector3(size);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Primitive = kind;
+        r.SharedMaterial = new Material(kind.ToString(), color, shader);
+        return r;
+    }
+}
