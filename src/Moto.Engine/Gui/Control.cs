@@ -5,7 +5,7 @@ using Moto.Engine.Media;
 namespace Moto.Engine.Gui;
 
 /// <summary>
-/// A retained-GUI control: a component whose object sits in the GUI's tree. Its <see cref="RelativePosition"/> is the offset of
+/// A retained-GUI control: a component whose object sits in the GUI's tree. Its <see cref="Position"/> (its relative position) is the offset of
 /// its top-left corner from the top-left corner of its parent control (the nearest ancestor object carrying a control;
 /// the 480 x 800 screen when there is none), in virtual pixels, x right, y down; z is ignored.
 /// <para>
@@ -27,7 +27,14 @@ public abstract class Control : Component
     protected Control(bool takesInput = false) { TakesInput = takesInput; }
 
     /// <summary>Top-left corner relative to the parent control's, x right, y down; z is ignored.</summary>
-    public Vector3 RelativePosition { get; set; }
+    public Vector3 Position { get; set; }
+
+    /// <summary>The same as <see cref="Position"/>, under the name the screens use for it.</summary>
+    public Vector3 RelativePosition
+    {
+        get => Position;
+        set => Position = value;
+    }
 
     public Vector2 Size { get; set; }
 

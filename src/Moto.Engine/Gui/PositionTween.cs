@@ -46,7 +46,7 @@ public sealed class PositionTween : Component
     {
         Factor = Math.Clamp(factor, 0f, 1f);
         var control = GetComponent<Control>();
-        if (control != null) control.RelativePosition = Vector3.Lerp(From, To, Easing.Apply(Ease, Factor));
+        if (control != null) control.Position = Vector3.Lerp(From, To, Easing.Apply(Ease, Factor));
     }
 
     internal void Advance(float dt)

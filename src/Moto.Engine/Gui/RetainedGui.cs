@@ -163,7 +163,7 @@ public sealed class RetainedGui : EngineModule
         foreach (var c in siblings)
         {
             if (c.IsDestroyed || !c.Enabled || !c.Owner.ActiveInScene) continue;
-            var topLeft = origin + new Vector2(c.RelativePosition.X, c.RelativePosition.Y);
+            var topLeft = origin + new Vector2(c.Position.X, c.Position.Y);
             c.Bounds = new GuiRect(topLeft.X, topLeft.Y, c.Size.X, c.Size.Y);
             c.LayoutOpacity = opacity * c.Opacity;
             _shown.Add(c);

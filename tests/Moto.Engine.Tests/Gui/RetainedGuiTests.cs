@@ -15,7 +15,7 @@ public class RetainedGuiTests : IDisposable
         where T : Control, new()
     {
         var c = _f.Add<T>(name, parent);
-        c.RelativePosition = new Vector3(x, y, 0);
+        c.Position = new Vector3(x, y, 0);
         c.Size = new Vector2(w, h);
         c.Depth = depth;
         return c;
@@ -53,7 +53,7 @@ public class RetainedGuiTests : IDisposable
         Assert.Equal(new Vector2(90, 80), p); // bottom-left quarter of the screen, y up
 
         // Parked off the left edge, the panel and everything in it lie outside the screen.
-        panel.RelativePosition = new Vector3(-572, 109, 0);
+        panel.Position = new Vector3(-572, 109, 0);
         _f.Retained.Refresh();
         Assert.True(button.Bounds.XMax < 0);
         Assert.False(_f.Retained.TryGetScreenCentre("missing", out _));
@@ -326,18 +326,18 @@ public class RetainedGuiTests : IDisposable
         tween.PlayForward();
         _f.Step(15);
         Assert.True(tween.IsPlaying);
-        Assert.InRange(panel.RelativePosition.X, -572 + 1, 90 - 1);
+        Assert.InRange(panel.Position.X, -572 + 1, 90 - 1);
         _f.Step(15);
         Assert.False(tween.IsPlaying);
-        Assert.Equal(new Vector3(90, 109, 0), panel.RelativePosition);
+        Assert.Equal(new Vector3(90, 109, 0), panel.Position);
 
         _f.Runtime.Time.TimeScale = 0;
         tween.PlayReverse();
         _f.Step(60);
-        Assert.Equal(new Vector3(90, 109, 0), panel.RelativePosition);
+        Assert.Equal(new Vector3(90, 109, 0), panel.Position);
         _f.Runtime.Time.TimeScale = 1;
         _f.Step(31);
-        Assert.Equal(new Vector3(-572, 109, 0), panel.RelativePosition);
+        Assert.Equal(new Vector3(-572, 109, 0), panel.Position);
     }
 
     [Fact]
@@ -350,8 +350,8 @@ public class RetainedGuiTests : IDisposable
         buttonObj.AddComponent<ButtonControl>().Size = new Vector2(50, 50);
         var first = _f.Runtime.Instantiate(template);
         var second = _f.Runtime.Instantiate(template);
-        first.GetComponent<Control>()!.RelativePosition = new Vector3(0, 100, 0);
-        second.GetComponent<Control>()!.RelativePosition = new Vector3(0, 300, 0);
+        first.GetComponent<Control>()!.Position = new Vector3(0, 100, 0);
+        second.GetComponent<Control>()!.Position = new Vector3(0, 300, 0);
         Listen(second, "second");
         _f.Step();
 
