@@ -33,6 +33,8 @@ public abstract class Collider : Component
     internal Vector3 SweptMin, SweptMax;
     internal int IgnoreCount;
 
+    internal readonly ShapeKind Kind;
+    private Transform? _transform;
     private int _seenVersion = -1;
     private int _shapeStamp;
     private int _seenShape = -1;
@@ -64,17 +66,26 @@ public abstract class Collider : Component
         }
     }
 
-    internal abstract ShapeKind Kind { get; }
+    private protected Collider(ShapeKind kind) { Kind = kind; }
 
     /// <summary>Sets the world extents from the transform's scale (absolute values).</summary>
     internal abstract void ApplyScale(Vector3 scale);
 
-    protected void ShapeChanged() => _shapeStamp++;
+    protected void ShapeChanged()
+    {
+        _shapeStamp++;
+        if (Registered) Owner.Runtime?.Physics.ProxiesChanged();
+    }
+
+    internal Transform TransformRef => _transform ??= Owner.Transform;
+
+    /// <summary>The transform version the cached pose was taken at; -1 when the shape changed since.</summary>
+    internal int PoseVersion => _shapeStamp == _seenShape ? _seenVersion : -1;
 
     /// <summary>Brings the cached world pose up to date with the transform, if it changed.</summary>
     internal void RefreshPose()
     {
-        var t = Owner.Transform;
+        var t = TransformRef;
         int version = t.Version;
         if (version == _seenVersion && _shapeStamp == _seenShape) return;
         _seenVersion = version;
@@ -110,6 +121,7 @@ public abstract class Collider : Component
     {
         // A clone arrives with a copy of the source's bookkeeping; start afresh.
         Registered = false;
+        _transform = Owner.Transform;
         Bound = null;
         InStep = WasInStep = false;
         IgnoreCount = 0;

@@ -7,14 +7,14 @@ public sealed class CollisionBox : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    public CollisionBox() : base(ShapeKind.Box) { }
+
     /// <summary>Full edge lengths in the object's own space.</summary>
     public Vector3 Size
     {
         get => _size;
         set { _size = Vector3.Abs(value); ShapeChanged(); }
     }
-
-    internal override ShapeKind Kind => ShapeKind.Box;
 
     internal override void ApplyScale(Vector3 scale) => HalfExtents = _size * scale * 0.5f;
 }

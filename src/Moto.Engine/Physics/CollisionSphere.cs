@@ -7,13 +7,13 @@ public sealed class CollisionSphere : Collider
 {
     private float _radius = 0.5f;
 
+    public CollisionSphere() : base(ShapeKind.Sphere) { }
+
     public float Radius
     {
         get => _radius;
         set { _radius = MathF.Abs(value); ShapeChanged(); }
     }
-
-    internal override ShapeKind Kind => ShapeKind.Sphere;
 
     internal override void ApplyScale(Vector3 scale)
     {

@@ -48,6 +48,9 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, OverlapEntry> _overlaps = new();
     private readonly List<long> _ended = new();
     private readonly List<PhysicsEvent> _events = new();
+    private RayProxy[] _proxies = Array.Empty<RayProxy>();
+    private int _proxyCount;
+    private bool _proxiesStale = true;
     private bool _collidersRemoved;
     private bool _bodiesRemoved;
     private bool _bindingsDirty;
@@ -80,6 +83,7 @@ public sealed class PhysicsWorld
         c.Id = ++_nextId;
         _colliders.Add(c);
         _bindingsDirty = true;
+        _proxiesStale = true;
     }
 
     internal void Remove(Collider c)
@@ -88,6 +92,7 @@ public sealed class PhysicsWorld
         c.Registered = false;
         c.InStep = false;
         _collidersRemoved = true;
+        _proxiesStale = true;
         _bindingsDirty = true;
         if (c.IgnoreCount > 0)
         {
@@ -239,6 +244,7 @@ public sealed class PhysicsWorld
         EndStaleOverlaps();
 
         foreach (var c in colliders) if (c.InStep) c.SweepFrom = c.WorldCenter;
+        _proxiesStale = true;
         (_touching, _touchingNext) = (_touchingNext, _touching);
         _touchingNext.Clear();
 
@@ -499,11 +505,13 @@ public sealed class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance >= 0)) return false;
         var dir = direction / len;
+        var inv = InverseDirection(dir);
         bool found = false;
         float best = maxDistance;
-        foreach (var c in _colliders)
+        foreach (ref var proxy in Proxies())
         {
-            if (!Candidate(c, origin, dir, best, hitTriggers)) continue;
+            if (!Candidate(ref proxy, origin, inv, best, hitTriggers)) continue;
+            var c = proxy.Collider;
             if (!ShapeTests.Ray(c, origin, dir, best, out float d, out var n)) continue;
             if (found && d >= best) continue;
             found = true;
@@ -522,10 +530,12 @@ public sealed class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance >= 0)) return 0;
         var dir = direction / len;
+        var inv = InverseDirection(dir);
         int first = results.Count;
-        foreach (var c in _colliders)
+        foreach (ref var proxy in Proxies())
         {
-            if (!Candidate(c, origin, dir, maxDistance, hitTriggers)) continue;
+            if (!Candidate(ref proxy, origin, inv, maxDistance, hitTriggers)) continue;
+            var c = proxy.Collider;
             if (!ShapeTests.Ray(c, origin, dir, maxDistance, out float d, out var n)) continue;
             var h = new RayHit(c, origin + dir * d, n, d);
             int at = results.Count;
@@ -540,11 +550,55 @@ public sealed class PhysicsWorld
         return results.Count - first;
     }
 
-    private static bool Candidate(Collider c, Vector3 origin, Vector3 dir, float maxDistance, bool hitTriggers)
+    // Zero components become tiny ones, so the slab test needs no special case.
+    private static Vector3 InverseDirection(Vector3 dir) => new(
+        1f / (MathF.Abs(dir.X) < 1e-20f ? 1e-20f : dir.X),
+        1f / (MathF.Abs(dir.Y) < 1e-20f ? 1e-20f : dir.Y),
+        1f / (MathF.Abs(dir.Z) < 1e-20f ? 1e-20f : dir.Z));
+
+    internal void ProxiesChanged() => _proxiesStale = true;
+
+    private Span<RayProxy> Proxies()
     {
-        if (!c.Registered || !c.Enabled || c.IsDestroyed) return false;
-        if (c.IsTrigger && !hitTriggers) return false;
-        c.RefreshPose();
-        return ShapeTests.RayBounds(c.BoundsMin, c.BoundsMax, origin, dir, maxDistance) && c.Owner.ActiveInScene;
+        if (_proxiesStale)
+        {
+            if (_collidersRemoved) Compact();
+            if (_proxies.Length < _colliders.Count) _proxies = new RayProxy[Math.Max(64, _colliders.Count * 2)];
+            else Array.Clear(_proxies, _colliders.Count, _proxyCount - Math.Min(_proxyCount, _colliders.Count));
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                ref var p = ref _proxies[i];
+                p.Collider = c;
+                p.Transform = c.TransformRef;
+                p.Min = c.BoundsMin;
+                p.Max = c.BoundsMax;
+                p.Version = c.PoseVersion;
+            }
+            _proxyCount = _colliders.Count;
+            _proxiesStale = false;
+        }
+        return _proxies.AsSpan(0, _proxyCount);
+    }
+
+    private static bool Candidate(ref RayProxy p, Vector3 origin, Vector3 inverseDir, float maxDistance, bool hitTriggers)
+    {
+        int version = p.Transform.Version;
+        if (version != p.Version)
+        {
+            p.Collider.RefreshPose();
+            p.Min = p.Collider.BoundsMin;
+            p.Max = p.Collider.BoundsMax;
+            p.Version = version;
+        }
+        var t1 = (p.Min - origin) * inverseDir;
+        var t2 = (p.Max - origin) * inverseDir;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
+        if (enter > exit) return false;
+        var c = p.Collider;
+        return c.Registered && c.Enabled && (hitTriggers || !c.IsTrigger) && !c.IsDestroyed && c.Owner.ActiveInScene;
     }
 }

@@ -339,16 +339,4 @@ internal static class ShapeTests
         normal = r > 0 ? (p - s.WorldCenter) / r : -dir;
         return true;
     }
-
-    /// <summary>Whether the ray's segment [0, maxDistance] passes through an axis-aligned box.</summary>
-    public static bool RayBounds(Vector3 min, Vector3 max, Vector3 origin, Vector3 dir, float maxDistance)
-    {
-        float lo = 0f, hi = maxDistance;
-        var c = (min + max) * 0.5f;
-        var e = (max - min) * 0.5f;
-        var o = origin - c;
-        return Slab(o.X, dir.X, e.X, ref lo, ref hi)
-            && Slab(o.Y, dir.Y, e.Y, ref lo, ref hi)
-            && Slab(o.Z, dir.Z, e.Z, ref lo, ref hi);
-    }
 }
