@@ -13,7 +13,7 @@ public struct GuiDrawItem
     public GuiDrawKind Kind { get; internal set; }
     public GuiRect Rect { get; internal set; }
 
-    /// <summary>The texture of a texture drawing; null draws a flat <see cref="Color"/>.</summary>
+    /// <summary>The texture of a texture drawing; null for texts and fills.</summary>
     public Texture? Texture { get; internal set; }
 
     public string? Text { get; internal set; }

@@ -2,8 +2,9 @@ namespace Moto.Engine.Gui;
 
 public enum GuiDrawKind
 {
-    /// <summary>A texture stretched into the rectangle (a flat colour when the texture is missing).</summary>
+    /// <summary>A texture stretched into the rectangle, tinted by the colour.</summary>
     Texture,
     Text,
+    /// <summary>A flat colour (also the face of a text button).</summary>
     Fill,
 }
