@@ -1,0 +1,614 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+using Moto.Engine.Physics;
+using Moto.Game.Race;
+
+namespace Moto.Game.Content;
+
+/// <summary>One bike's tuning: the showroom's pips turned into the race's numbers.</summary>
+public readonly record struct BikeTuning(float SpeedRun, float SpeedAcceleration, float SpeedHor, float Hp, float Nitro);
+
+/// <summary>
+/// The six player bikes built from primitives, each its own object with its own tuning, carrying the rider
+/// (with the club in either hand and the gun), the thrown-rider template, the wheels, the exhaust smoke,
+/// the nitro flame, the edge sparks, the shield bubble, the wreck's fire and explosion, and the pickup
+/// bursts. The bike's origin sits 1.64 above the road surface, the height the bike keeps on the ground.
+/// <para>
+/// The scene still sets what lives in the HUD or the scene: the weapon display <c>hienthi</c>, the
+/// game-over panel <c>GameOver</c>, the arrested banner <c>bg_bicanhsatbat</c> and the bullet template.
+/// </para>
+/// </summary>
+public static class BikeModels
+{
+    public const int Count = 6;
+
+    /// <summary>Height of the bike's origin above the road surface when it rests on the ground.</summary>
+    public const float RideHeight = 1.64f;
+
+    // Showroom pips (speed, HP, nitro): 2-1-1, 3-2-2, 4-2-3, 4-4-3, 4-5-4, 5-5-5. Bike 1 is the
+    // constructor's tuning; each better bike is faster at base speed and at full boost.
+    private static readonly BikeTuning[] Tunings =
+    {
+        new(30, 30, 10.0f, 100, 100),
+        new(33, 32, 10.5f, 120, 115),
+        new(36, 34, 11.0f, 125, 130),
+        new(37, 36, 11.0f, 160, 135),
+        new(38, 38, 11.5f, 180, 150),
+        new(42, 40, 12.0f, 190, 165),
+    };
+
+    /// <summary>The tuning of bike 1..6.</summary>
+    public static BikeTuning Tuning(int number) => Tunings[Math.Clamp(number, 1, Count) - 1];
+
+    /// <summary>Rider clips the bike plays.</summary>
+    public static readonly string[] RiderClips =
+    {
+        "ngoi", "bansung", "camsung", "camgayphai", "camgaytrai", "danhgayphai", "danhgaytrai",
+        "dapphai", "daptrai", "chet", "bat",
+    };
+
+    private readonly record struct Look(Color Paint, Color Trim, Color Jacket, Color Helmet);
+
+    private static readonly Look[] Looks =
+    {
+        new(Rgb(40, 110, 220), Rgb(235, 235, 240), Rgb(30, 60, 140), Rgb(245, 245, 245)), // city scooter: blue and white
+        new(Rgb(245, 120, 20), Rgb(30, 30, 30), Rgb(60, 60, 60), Rgb(245, 120, 20)),      // dirt bike: orange
+        new(Rgb(40, 170, 70), Rgb(25, 25, 25), Rgb(20, 90, 40), Rgb(30, 30, 30)),         // street naked: green
+        new(Rgb(25, 25, 28), Rgb(200, 200, 210), Rgb(90, 50, 25), Rgb(25, 25, 28)),       // cruiser: black and chrome
+        new(Rgb(210, 25, 30), Rgb(245, 245, 245), Rgb(160, 20, 25), Rgb(210, 25, 30)),    // sport: red
+        new(Rgb(120, 40, 190), Rgb(240, 190, 40), Rgb(60, 20, 100), Rgb(240, 190, 40)),   // superbike: purple and gold
+    };
+
+    private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
+
+    private static readonly Color Tyre = Rgb(20, 20, 20);
+    private static readonly Color Steel = Rgb(150, 150, 160);
+    private static readonly Color Chrome = Rgb(215, 215, 225);
+    private static readonly Color Skin = Rgb(230, 180, 140);
+    private static readonly Color Jeans = Rgb(40, 55, 95);
+    private static readonly Color Boot = Rgb(45, 30, 20);
+    private static readonly Color Wood = Rgb(130, 80, 40);
+    private static readonly Color Gunmetal = Rgb(45, 45, 50);
+
+    // ---------------------------------------------------------------- the bike
+
+    /// <summary>
+    /// Builds bike 1..6 as the scene object "Motorcycle" at the given place, with its body, colliders,
+    /// engine sound, rider, effects and tuning, and the <see cref="BikeControler"/> wired to them.
+    /// </summary>
+    public static SceneObject Build(Runtime runtime, int number, Vector3 position, SceneObject? parent = null)
+    {
+        number = Math.Clamp(number, 1, Count);
+        var look = Looks[number - 1];
+        var bike = runtime.CreateObject("Motorcycle", parent);
+        bike.Tag = "moto";
+        bike.Transform.Position = position;
+
+        var rb = bike.AddComponent<Body>();
+        rb.Mass = 2;
+        var hull = bike.AddComponent<CollisionBox>();
+        hull.Size = new Vector3(1.2f, 2.4f, 3.2f);
+        // Bottom of the hull on the road surface when the bike rides at its ride height.
+        hull.Center = new Vector3(0, 1.2f - RideHeight, 0);
+
+        var audio = bike.AddComponent<AudioSource>();
+        audio.Clip = BikeSounds.EngineLoop;
+        audio.Loop = true;
+        audio.Volume = 0.6f;
+        audio.PlayOnStart = true;
+
+        // The player's own strike range, a little wider than the bike.
+        var reach = runtime.CreateObject("phamvitatancong", bike);
+        reach.Tag = "phamvitatancong";
+        var reachBox = reach.AddComponent<CollisionBox>();
+        reachBox.IsTrigger = true;
+        reachBox.Size = new Vector3(4f, 2.4f, 3.6f);
+        reachBox.Center = new Vector3(0, -0.44f, 0.2f);
+
+        var c = bike.AddComponent<BikeControler>();
+        c.bikeNumber = number;
+        var t = Tuning(number);
+        c.speed_run = t.SpeedRun;
+        c.speed_acceleration = t.SpeedAcceleration;
+        c.speed_hor = t.SpeedHor;
+        c.c_hp = c.hp = t.Hp;
+        c.c_nitroPercent = c.nitroPercent = t.Nitro;
+
+        // Ray origins, all inside the hull so the bike's own collider never answers them.
+        c.head = Point(runtime, bike, "head", new Vector3(0, 0, 1.3f));
+        c.body = Point(runtime, bike, "body", Vector3.Zero);
+        c.tail = Point(runtime, bike, "tail", new Vector3(0, 0, -1.3f));
+        c.left = Point(runtime, bike, "left", new Vector3(-0.45f, 0, 1.0f));
+        c.right = Point(runtime, bike, "right", new Vector3(0.45f, 0, 1.0f));
+
+        var model = runtime.CreateObject("Model", bike);
+        BuildFrame(runtime, model, number, look, c);
+
+        BuildRider(runtime, bike, look, c);
+        c.chetObject = BuildThrownRiderTemplate(runtime, look);
+        var thrown = runtime.Instantiate(c.chetObject, Vector3.Zero, Quaternion.Identity);
+        thrown.SetParent(c.nhanvat, keepWorldPose: false);
+        thrown.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        thrown.SetActive(false);
+        c.nvchet = thrown;
+
+        BuildEffects(runtime, bike, number, c);
+
+        c.nitro = BikeSounds.Nitro;
+        c.sound_netbo = BikeSounds.Rev;
+        c.sound_item = BikeSounds.Item;
+        c.sound_vavaovatcan = BikeSounds.Crash;
+        c.sound_nvchet = BikeSounds.RiderCry;
+        c.sound_xeno = BikeSounds.Explosion;
+        c.sound_oto_no = BikeSounds.CarExplosion;
+        return bike;
+    }
+
+    private static Transform Point(Runtime runtime, SceneObject parent, string name, Vector3 local)
+    {
+        var o = runtime.CreateObject(name, parent);
+        o.Transform.LocalPosition = local;
+        return o.Transform;
+    }
+
+    /// <summary>A coloured primitive as a child object.</summary>
+    private static SceneObject Part(Runtime runtime, SceneObject parent, string name, PrimitiveKind kind, Vector3 position,
+        Vector3 scale, Color color, Vector3 euler = default, ShaderKind shader = ShaderKind.Opaque)
+    {
+        var o = parent.IsTemplate ? runtime.CreateTemplate(name, parent) : runtime.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalEulerAngles = euler;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Primitive = kind;
+        r.SharedMaterial = new Material(name, color, shader);
+        return o;
+    }
+
+    private static SceneObject Empty(Runtime runtime, SceneObject parent, string name, Vector3 position, Vector3 euler = default)
+    {
+        var o = parent.IsTemplate ? runtime.CreateTemplate(name, parent) : runtime.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalEulerAngles = euler;
+        return o;
+    }
+
+    // Wheels: an unturned pivot that spins about its x axis, carrying the tyre (axis along x) and spokes.
+    private static Transform Wheel(Runtime runtime, SceneObject parent, string name, Vector3 at, float diameter, float width, Color rim)
+    {
+        var pivot = Empty(runtime, parent, name, at);
+        Part(runtime, pivot, "tyre", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(diameter, width, diameter), Tyre, new Vector3(0, 0, 90));
+        Part(runtime, pivot, "rim", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(diameter * 0.62f, width * 1.1f, diameter * 0.62f), rim, new Vector3(0, 0, 90));
+        Part(runtime, pivot, "spoke", PrimitiveKind.Box, Vector3.Zero, new Vector3(width * 1.2f, diameter * 0.9f, 0.08f), Steel);
+        Part(runtime, pivot, "spoke2", PrimitiveKind.Box, Vector3.Zero, new Vector3(width * 1.2f, 0.08f, diameter * 0.9f), Steel);
+        return pivot.Transform;
+    }
+
+    private static void BuildFrame(Runtime runtime, SceneObject model, int number, Look look, BikeControler c)
+    {
+        const float ground = -RideHeight;
+        switch (number)
+        {
+            case 1: // city scooter: small wheels, step-through body, front shield, flat seat
+            {
+                float d = 0.8f;
+                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.05f), d, 0.3f, look.Trim);
+                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.05f), d, 0.3f, look.Trim);
+                Part(runtime, model, "floorboard", PrimitiveKind.Box, new Vector3(0, ground + 0.55f, 0.1f), new Vector3(0.55f, 0.12f, 1.3f), look.Trim);
+                Part(runtime, model, "legshield", PrimitiveKind.Box, new Vector3(0, ground + 1.05f, 0.85f), new Vector3(0.7f, 1.0f, 0.15f), look.Paint, new Vector3(-12, 0, 0));
+                Part(runtime, model, "rearbody", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, -0.65f), new Vector3(0.7f, 0.6f, 1.1f), look.Paint);
+                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.32f, -0.55f), new Vector3(0.5f, 0.14f, 0.95f), Rgb(90, 60, 40));
+                Part(runtime, model, "column", PrimitiveKind.Cylinder, new Vector3(0, ground + 1.25f, 0.95f), new Vector3(0.12f, 0.9f, 0.12f), Steel, new Vector3(-15, 0, 0));
+                Handlebar(runtime, model, new Vector3(0, ground + 1.75f, 1.05f), 0.8f, look);
+                Part(runtime, model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.6f, 1.2f), new Vector3(0.25f, 0.25f, 0.15f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Part(runtime, model, "mirrorL", PrimitiveKind.Sphere, new Vector3(-0.42f, ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
+                Part(runtime, model, "mirrorR", PrimitiveKind.Sphere, new Vector3(0.42f, ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
+                Exhaust(runtime, model, new Vector3(0.32f, ground + 0.4f, -0.95f), 0.12f, 0.7f);
+                break;
+            }
+            case 2: // dirt bike: big thin wheels, high fenders, number plate, tall stance
+            {
+                float d = 1.25f;
+                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.22f, Steel);
+                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.28f, Steel);
+                Part(runtime, model, "fenderFront", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, 1.3f), new Vector3(0.3f, 0.06f, 0.8f), look.Paint, new Vector3(-10, 0, 0));
+                Part(runtime, model, "fenderRear", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -1.25f), new Vector3(0.3f, 0.06f, 0.9f), look.Paint, new Vector3(15, 0, 0));
+                Part(runtime, model, "tank", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 0.35f), new Vector3(0.5f, 0.4f, 0.7f), look.Paint);
+                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -0.45f), new Vector3(0.35f, 0.12f, 1.1f), look.Trim);
+                Part(runtime, model, "engine", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, 0.05f), new Vector3(0.42f, 0.5f, 0.6f), Steel);
+                Part(runtime, model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.16f, ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
+                Part(runtime, model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.16f, ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
+                Part(runtime, model, "numberplate", PrimitiveKind.Box, new Vector3(0, ground + 1.75f, 1.05f), new Vector3(0.45f, 0.4f, 0.05f), Rgb(250, 250, 250), new Vector3(-20, 0, 0));
+                Part(runtime, model, "number", PrimitiveKind.Box, new Vector3(0, ground + 1.75f, 1.08f), new Vector3(0.1f, 0.28f, 0.03f), Tyre, new Vector3(-20, 0, 0));
+                Handlebar(runtime, model, new Vector3(0, ground + 2.0f, 0.85f), 0.95f, look);
+                Exhaust(runtime, model, new Vector3(0.3f, ground + 1.3f, -0.9f), 0.13f, 0.8f);
+                break;
+            }
+            case 3: // street naked: round headlight, exposed engine, short tail
+            {
+                float d = 1.05f;
+                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.15f), d, 0.3f, look.Paint);
+                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.38f, look.Paint);
+                Part(runtime, model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 0.3f), new Vector3(0.6f, 0.45f, 0.9f), look.Paint);
+                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.38f, -0.45f), new Vector3(0.45f, 0.14f, 0.8f), look.Trim);
+                Part(runtime, model, "tailpiece", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.95f), new Vector3(0.35f, 0.2f, 0.45f), look.Paint, new Vector3(-12, 0, 0));
+                Part(runtime, model, "engine", PrimitiveKind.Box, new Vector3(0, ground + 0.85f, 0.1f), new Vector3(0.5f, 0.55f, 0.7f), Steel);
+                Part(runtime, model, "cylinders", PrimitiveKind.Cylinder, new Vector3(0, ground + 1.1f, 0.35f), new Vector3(0.6f, 0.3f, 0.3f), Chrome, new Vector3(0, 0, 90));
+                Part(runtime, model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.17f, ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
+                Part(runtime, model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.17f, ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
+                Part(runtime, model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.6f, 1.05f), new Vector3(0.3f, 0.3f, 0.2f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Handlebar(runtime, model, new Vector3(0, ground + 1.85f, 0.85f), 0.9f, look);
+                Exhaust(runtime, model, new Vector3(0.33f, ground + 0.75f, -0.8f), 0.15f, 0.9f);
+                break;
+            }
+            case 4: // cruiser: long raked fork, low seat, wide bars, chrome everywhere, twin pipes
+            {
+                float d = 1.0f;
+                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.35f), d, 0.28f, Chrome);
+                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d * 1.05f, 0.45f, Chrome);
+                Part(runtime, model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.35f, 0.35f), new Vector3(0.55f, 0.4f, 1.0f), look.Paint);
+                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.1f, -0.5f), new Vector3(0.6f, 0.18f, 0.8f), Rgb(70, 40, 20));
+                Part(runtime, model, "fenderRear", PrimitiveKind.Sphere, new Vector3(0, ground + 1.05f, -1.15f), new Vector3(0.55f, 0.5f, 1.1f), look.Paint);
+                Part(runtime, model, "engineV", PrimitiveKind.Box, new Vector3(0, ground + 0.85f, 0.2f), new Vector3(0.55f, 0.6f, 0.6f), Chrome, new Vector3(0, 0, 0));
+                Part(runtime, model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.18f, ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
+                Part(runtime, model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.18f, ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
+                Part(runtime, model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.55f, 1.2f), new Vector3(0.32f, 0.32f, 0.22f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Handlebar(runtime, model, new Vector3(0, ground + 1.95f, 0.9f), 1.25f, look);
+                Exhaust(runtime, model, new Vector3(0.33f, ground + 0.55f, -0.7f), 0.13f, 1.6f);
+                Exhaust(runtime, model, new Vector3(0.33f, ground + 0.75f, -0.75f), 0.13f, 1.5f);
+                break;
+            }
+            case 5: // sport bike: full fairing, windscreen, raised tail
+            {
+                float d = 1.05f;
+                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.3f, Gunmetal);
+                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.42f, Gunmetal);
+                Part(runtime, model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.7f, 0.9f, 1.3f), look.Paint, new Vector3(-8, 0, 0));
+                Part(runtime, model, "nose", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 1.1f), new Vector3(0.6f, 0.6f, 0.6f), look.Paint);
+                Part(runtime, model, "stripe", PrimitiveKind.Box, new Vector3(0, ground + 1.2f, 0.55f), new Vector3(0.72f, 0.12f, 1.2f), look.Trim, new Vector3(-8, 0, 0));
+                Part(runtime, model, "windscreen", PrimitiveKind.Box, new Vector3(0, ground + 1.85f, 1.05f), new Vector3(0.45f, 0.35f, 0.05f), new Color(0.6f, 0.8f, 1f, 0.5f), new Vector3(-45, 0, 0), ShaderKind.Transparent);
+                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
+                Part(runtime, model, "tailcowl", PrimitiveKind.Box, new Vector3(0, ground + 1.6f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-15, 0, 0));
+                Part(runtime, model, "headlightL", PrimitiveKind.Sphere, new Vector3(-0.15f, ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Part(runtime, model, "headlightR", PrimitiveKind.Sphere, new Vector3(0.15f, ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Handlebar(runtime, model, new Vector3(0, ground + 1.7f, 0.8f), 0.7f, look);
+                Exhaust(runtime, model, new Vector3(0.28f, ground + 1.2f, -1.0f), 0.16f, 0.6f);
+                break;
+            }
+            default: // superbike: sharp fairing, gold wheels, rear wing, twin under-tail pipes
+            {
+                float d = 1.1f;
+                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.25f), d, 0.32f, look.Trim);
+                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.48f, look.Trim);
+                Part(runtime, model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.75f, 0.85f, 1.4f), look.Paint, new Vector3(-10, 0, 0));
+                Part(runtime, model, "nose", PrimitiveKind.Cone, new Vector3(0, ground + 1.45f, 1.3f), new Vector3(0.6f, 0.6f, 0.55f), look.Paint, new Vector3(90, 0, 0));
+                Part(runtime, model, "stripeL", PrimitiveKind.Box, new Vector3(-0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
+                Part(runtime, model, "stripeR", PrimitiveKind.Box, new Vector3(0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
+                Part(runtime, model, "windscreen", PrimitiveKind.Box, new Vector3(0, ground + 1.8f, 1.05f), new Vector3(0.45f, 0.3f, 0.05f), new Color(0.5f, 0.4f, 0.8f, 0.5f), new Vector3(-50, 0, 0), ShaderKind.Transparent);
+                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
+                Part(runtime, model, "tailcowl", PrimitiveKind.Box, new Vector3(0, ground + 1.62f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-18, 0, 0));
+                Part(runtime, model, "wingPostL", PrimitiveKind.Box, new Vector3(-0.22f, ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
+                Part(runtime, model, "wingPostR", PrimitiveKind.Box, new Vector3(0.22f, ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
+                Part(runtime, model, "wing", PrimitiveKind.Box, new Vector3(0, ground + 2.15f, -1.25f), new Vector3(0.9f, 0.05f, 0.3f), look.Trim, new Vector3(-8, 0, 0));
+                Part(runtime, model, "headlight", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 1.45f), new Vector3(0.35f, 0.08f, 0.06f), Rgb(200, 240, 255), shader: ShaderKind.Unlit);
+                Handlebar(runtime, model, new Vector3(0, ground + 1.7f, 0.8f), 0.7f, look);
+                Exhaust(runtime, model, new Vector3(0.12f, ground + 1.45f, -1.3f), 0.12f, 0.45f);
+                Exhaust(runtime, model, new Vector3(-0.12f, ground + 1.45f, -1.3f), 0.12f, 0.45f);
+                break;
+            }
+        }
+        Part(runtime, model, "taillight", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, -1.45f), new Vector3(0.25f, 0.1f, 0.05f), Rgb(255, 30, 30), shader: ShaderKind.Unlit);
+    }
+
+    private static void Handlebar(Runtime runtime, SceneObject model, Vector3 at, float width, Look look)
+    {
+        Part(runtime, model, "handlebar", PrimitiveKind.Cylinder, at, new Vector3(0.07f, width, 0.07f), Steel, new Vector3(0, 0, 90));
+        Part(runtime, model, "gripL", PrimitiveKind.Cylinder, at + new Vector3(-width / 2, 0, 0), new Vector3(0.1f, 0.18f, 0.1f), Tyre, new Vector3(0, 0, 90));
+        Part(runtime, model, "gripR", PrimitiveKind.Cylinder, at + new Vector3(width / 2, 0, 0), new Vector3(0.1f, 0.18f, 0.1f), Tyre, new Vector3(0, 0, 90));
+    }
+
+    private static void Exhaust(Runtime runtime, SceneObject model, Vector3 at, float diameter, float length) =>
+        Part(runtime, model, "exhaust", PrimitiveKind.Cylinder, at, new Vector3(diameter, length, diameter), Chrome, new Vector3(80, 0, 0));
+
+    // ---------------------------------------------------------------- the rider
+
+    // Rest angles of the limbs (pitch, yaw, roll in degrees); the clips move from these.
+    private static readonly Vector3 ArmOnBar = new(38, 0, 0);
+    private static readonly Vector3 LegOnPeg = new(55, 0, 0);
+
+    private static void BuildRider(Runtime runtime, SceneObject bike, Look look, BikeControler c)
+    {
+        var rider = Empty(runtime, bike, "nhanvat", new Vector3(0, 0.05f, -0.35f));
+        c.nhanvat = rider;
+        var holder = Empty(runtime, rider, "nvsongRoot", Vector3.Zero);
+        var live = Empty(runtime, holder, "nvsong", Vector3.Zero);
+        c.nvsong = live;
+
+        Part(runtime, live, "hip", PrimitiveKind.Box, new Vector3(0, 0, 0), new Vector3(0.5f, 0.3f, 0.4f), Jeans);
+        Part(runtime, live, "torso", PrimitiveKind.Box, new Vector3(0, 0.45f, 0.12f), new Vector3(0.55f, 0.7f, 0.35f), look.Jacket, new Vector3(20, 0, 0));
+        Part(runtime, live, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.0f, 0.3f), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
+        Part(runtime, live, "visor", PrimitiveKind.Box, new Vector3(0, 1.02f, 0.53f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
+
+        var armR = Limb(runtime, live, "armR", new Vector3(0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handR);
+        var armL = Limb(runtime, live, "armL", new Vector3(-0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handL);
+        Limb(runtime, live, "legR", new Vector3(0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footR);
+        Limb(runtime, live, "legL", new Vector3(-0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footL);
+        Part(runtime, footR, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
+        Part(runtime, footL, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
+        _ = armR; _ = armL;
+
+        // The gun in the right hand, with its muzzle point.
+        var gun = Empty(runtime, handR, "sung", new Vector3(0, 0.05f, 0.05f), new Vector3(-ArmOnBar.X, 0, 0));
+        Part(runtime, gun, "barrel", PrimitiveKind.Box, new Vector3(0, 0.06f, 0.25f), new Vector3(0.09f, 0.1f, 0.55f), Gunmetal);
+        Part(runtime, gun, "grip", PrimitiveKind.Box, new Vector3(0, -0.08f, 0.02f), new Vector3(0.08f, 0.22f, 0.1f), Tyre, new Vector3(-15, 0, 0));
+        Part(runtime, gun, "magazine", PrimitiveKind.Box, new Vector3(0, -0.05f, 0.2f), new Vector3(0.07f, 0.18f, 0.08f), Steel);
+        c.psbullet = Empty(runtime, gun, "psbullet", new Vector3(0, 0.06f, 0.55f)).Transform;
+        c.sung = gun;
+
+        c.gayphai = Club(runtime, handR, "gayphai", out var trailR);
+        c.gaytrai = Club(runtime, handL, "gaytrai", out var trailL);
+        c._trailR = trailR;
+        c._trailL = trailL;
+
+        var anim = rider.AddComponent<Animation>();
+        foreach (var clip in RiderClipSet()) anim.AddClip(clip);
+        anim.DefaultClip = anim.GetClip("ngoi");
+        anim.WrapMode = AnimationWrap.Loop;
+    }
+
+    // A limb: a pivot at the joint with the sleeve hanging forward along its +z, and a hand or foot at its end.
+    private static SceneObject Limb(Runtime runtime, SceneObject parent, string name, Vector3 joint, Vector3 rest, float length,
+        Color color, out SceneObject end)
+    {
+        var pivot = Empty(runtime, parent, name, joint, rest);
+        Part(runtime, pivot, "sleeve", PrimitiveKind.Box, new Vector3(0, 0, length / 2), new Vector3(0.17f, 0.17f, length), color);
+        end = Empty(runtime, pivot, name.StartsWith("arm") ? "hand" : "foot", new Vector3(0, 0, length));
+        if (name.StartsWith("arm")) Part(runtime, end, "fist", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.17f, 0.17f, 0.17f), Skin);
+        return pivot;
+    }
+
+    // A wooden club held upright in the fist, with the swing's trail at its head.
+    private static SceneObject Club(Runtime runtime, SceneObject hand, string name, out Trail trail)
+    {
+        var club = Empty(runtime, hand, name, Vector3.Zero, new Vector3(-ArmOnBar.X - 60, 0, 0));
+        Part(runtime, club, "handle", PrimitiveKind.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.07f, 0.55f, 0.07f), Wood);
+        Part(runtime, club, "head", PrimitiveKind.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(0.14f, 0.45f, 0.14f), Wood);
+        var tip = Empty(runtime, club, "trail", new Vector3(0, 0.9f, 0));
+        trail = tip.AddComponent<Trail>();
+        trail.Emitting = false;
+        trail.StartWidth = 0.25f;
+        trail.StartColor = new Color(1, 1, 1, 0.8f);
+        trail.EndColor = new Color(1, 1, 1, 0);
+        trail.Lifetime = 0.25f;
+        trail.Material = new Material("club-trail", Color.White, ShaderKind.Transparent);
+        return club;
+    }
+
+    private const string ArmR = "nvsongRoot/nvsong/armR";
+    private const string ArmL = "nvsongRoot/nvsong/armL";
+    private const string LegR = "nvsongRoot/nvsong/legR";
+    private const string LegL = "nvsongRoot/nvsong/legL";
+    private const string Live = "nvsongRoot/nvsong";
+
+    /// <summary>The rider's clips: holding the bars, the gun and the club, shooting, striking, kicking, dying, arrested.</summary>
+    private static IEnumerable<AnimationClip> RiderClipSet()
+    {
+        var aimed = new Vector3(0, -4, 0);
+        var clubUpR = new Vector3(-35, 25, 0);
+        var clubUpL = new Vector3(-35, -25, 0);
+
+        yield return Hold("ngoi", ArmOnBar, ArmOnBar);
+        yield return Hold("camsung", aimed, ArmOnBar);
+        yield return Hold("camgayphai", clubUpR, ArmOnBar);
+        yield return Hold("camgaytrai", ArmOnBar, clubUpL);
+
+        var shoot = new AnimationClip("bansung");
+        shoot.Track(ArmR).Euler(0, aimed).Euler(0.06f, new Vector3(-18, -4, 0)).Euler(0.3f, aimed);
+        shoot.Track(ArmL).Euler(0, ArmOnBar).Euler(0.3f, ArmOnBar);
+        yield return shoot;
+
+        var strikeR = new AnimationClip("danhgayphai");
+        strikeR.Track(ArmR).Euler(0, clubUpR).Euler(0.15f, new Vector3(-70, 40, 0)).Euler(0.45f, new Vector3(20, 95, 0)).Euler(0.6f, clubUpR);
+        strikeR.Track(ArmL).Euler(0, ArmOnBar).Euler(0.6f, ArmOnBar);
+        yield return strikeR;
+
+        var strikeL = new AnimationClip("danhgaytrai");
+        strikeL.Track(ArmL).Euler(0, clubUpL).Euler(0.1f, new Vector3(-70, -40, 0)).Euler(0.3f, new Vector3(20, -95, 0)).Euler(0.4f, clubUpL);
+        strikeL.Track(ArmR).Euler(0, ArmOnBar).Euler(0.4f, ArmOnBar);
+        yield return strikeL;
+
+        var kickR = new AnimationClip("dapphai");
+        kickR.Track(LegR).Euler(0, LegOnPeg).Euler(0.25f, new Vector3(20, 80, 0)).Euler(0.6f, LegOnPeg);
+        yield return kickR;
+
+        var kickL = new AnimationClip("daptrai");
+        kickL.Track(LegL).Euler(0, LegOnPeg).Euler(0.2f, new Vector3(20, -80, 0)).Euler(0.4f, LegOnPeg);
+        yield return kickL;
+
+        var die = new AnimationClip("chet");
+        die.Track(Live).Euler(0, Vector3.Zero).Euler(0.5f, new Vector3(50, 0, 30));
+        die.Track(ArmR).Euler(0, ArmOnBar).Euler(0.5f, new Vector3(80, 40, 0));
+        die.Track(ArmL).Euler(0, ArmOnBar).Euler(0.5f, new Vector3(80, -40, 0));
+        yield return die;
+
+        // Hands up.
+        var caught = new AnimationClip("bat");
+        caught.Track(ArmR).Euler(0, ArmOnBar).Euler(0.4f, new Vector3(-160, 15, 0));
+        caught.Track(ArmL).Euler(0, ArmOnBar).Euler(0.4f, new Vector3(-160, -15, 0));
+        caught.Track(Live).Euler(0, Vector3.Zero).Euler(0.4f, new Vector3(-8, 0, 0));
+        yield return caught;
+    }
+
+    private static AnimationClip Hold(string name, Vector3 right, Vector3 leftArm)
+    {
+        var clip = new AnimationClip(name);
+        clip.Track(ArmR).Euler(0, right).Euler(0.5f, right);
+        clip.Track(ArmL).Euler(0, leftArm).Euler(0.5f, leftArm);
+        clip.Track(LegR).Euler(0, LegOnPeg).Euler(0.5f, LegOnPeg);
+        clip.Track(LegL).Euler(0, LegOnPeg).Euler(0.5f, LegOnPeg);
+        clip.Track(Live).Euler(0, Vector3.Zero).Euler(0.5f, Vector3.Zero);
+        return clip;
+    }
+
+    /// <summary>The rider thrown off in a crash, arms and legs flung wide; a template cloned at every crash.</summary>
+    public static SceneObject BuildThrownRiderTemplate(Runtime runtime, int number = 1) =>
+        BuildThrownRiderTemplate(runtime, Looks[Math.Clamp(number, 1, Count) - 1]);
+
+    private static SceneObject BuildThrownRiderTemplate(Runtime runtime, Look look)
+    {
+        var root = runtime.CreateTemplate("nvchet");
+        Part(runtime, root, "hip", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), Jeans);
+        Part(runtime, root, "torso", PrimitiveKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.55f, 0.7f, 0.35f), look.Jacket);
+        Part(runtime, root, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.05f, 0), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
+        Part(runtime, root, "visor", PrimitiveKind.Box, new Vector3(0, 1.07f, 0.23f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
+        Part(runtime, root, "armR", PrimitiveKind.Box, new Vector3(0.6f, 0.95f, 0), new Vector3(0.17f, 0.9f, 0.17f), look.Jacket, new Vector3(0, 0, -50));
+        Part(runtime, root, "armL", PrimitiveKind.Box, new Vector3(-0.6f, 0.95f, 0), new Vector3(0.17f, 0.9f, 0.17f), look.Jacket, new Vector3(0, 0, 50));
+        Part(runtime, root, "legR", PrimitiveKind.Box, new Vector3(0.3f, -0.5f, 0), new Vector3(0.2f, 0.95f, 0.2f), Jeans, new Vector3(0, 0, 25));
+        Part(runtime, root, "legL", PrimitiveKind.Box, new Vector3(-0.3f, -0.5f, 0), new Vector3(0.2f, 0.95f, 0.2f), Jeans, new Vector3(0, 0, -25));
+        return root;
+    }
+
+    // ---------------------------------------------------------------- effects
+
+    private static void BuildEffects(Runtime runtime, SceneObject bike, int number, BikeControler c)
+    {
+        var pipe = new Vector3(0.32f, -RideHeight + 0.9f, -1.55f);
+
+        // Nitro flame: a blue cone pointing back from the exhaust with fire streaming behind it.
+        var flame = Empty(runtime, bike, "NitroFlame", pipe, new Vector3(0, 180, 0));
+        Part(runtime, flame, "cone", PrimitiveKind.Cone, new Vector3(0, 0, 0.35f), new Vector3(0.3f, 0.7f, 0.3f),
+            new Color(0.4f, 0.7f, 1f, 0.85f), new Vector3(90, 0, 0), ShaderKind.Unlit);
+        var fire = flame.AddComponent<ParticleEffect>();
+        fire.EmissionRate = 90;
+        fire.Lifetime = 0.25f;
+        fire.StartSpeed = 9;
+        fire.ConeAngle = 8;
+        fire.StartSize = 0.45f;
+        fire.EndSize = 0.1f;
+        fire.StartColor = new Color(0.6f, 0.85f, 1f, 1f);
+        fire.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        flame.SetActive(false);
+        c.hieuungnitro = flame;
+
+        var smoke = Empty(runtime, bike, "ExhaustSmoke", pipe, new Vector3(-20, 180, 0));
+        var puff = smoke.AddComponent<ParticleEffect>();
+        puff.EmissionRate = 18;
+        puff.Lifetime = 0.9f;
+        puff.StartSpeed = 1.5f;
+        puff.ConeAngle = 20;
+        puff.StartSize = 0.2f;
+        puff.EndSize = 0.9f;
+        puff.StartColor = new Color(0.55f, 0.55f, 0.55f, 0.6f);
+        puff.EndColor = new Color(0.8f, 0.8f, 0.8f, 0f);
+        puff.Gravity = new Vector3(0, 0.8f, 0);
+        c.hieuungkhoi = smoke;
+
+        c.effect_cophai = Sparks(runtime, bike, "SparksRight", new Vector3(0.6f, -RideHeight + 0.1f, 0.2f), 1);
+        c.effect_cotrai = Sparks(runtime, bike, "SparksLeft", new Vector3(-0.6f, -RideHeight + 0.1f, 0.2f), -1);
+
+        var shield = Part(runtime, bike, "Shield", PrimitiveKind.Sphere, new Vector3(0, -0.4f, 0), new Vector3(2.8f, 3.2f, 4.2f),
+            new Color(0.3f, 0.85f, 1f, 0.3f), shader: ShaderKind.Transparent);
+        shield.SetActive(false);
+        c.hieuung_baove = shield;
+
+        var wreckFire = Empty(runtime, bike, "WreckFire", new Vector3(0, -0.6f, 0), new Vector3(-90, 0, 0));
+        var flames = wreckFire.AddComponent<ParticleEffect>();
+        flames.EmissionRate = 70;
+        flames.Lifetime = 0.8f;
+        flames.StartSpeed = 3;
+        flames.Shape = EmitterShape.Cone;
+        flames.Radius = 0.6f;
+        flames.ConeAngle = 15;
+        flames.StartSize = 0.7f;
+        flames.EndSize = 0.2f;
+        flames.StartColor = new Color(1f, 0.75f, 0.15f, 1f);
+        flames.EndColor = new Color(0.6f, 0.1f, 0.05f, 0f);
+        wreckFire.SetActive(false);
+        c.hieuung_chayxe = wreckFire;
+
+        var blast = Empty(runtime, bike, "WreckExplosion", new Vector3(0, -0.3f, 0));
+        var burst = blast.AddComponent<ParticleEffect>();
+        burst.Shape = EmitterShape.Sphere;
+        burst.Radius = 0.5f;
+        burst.BurstCount = 80;
+        burst.EmissionRate = 30;
+        burst.Loop = false;
+        burst.Duration = 0.4f;
+        burst.Lifetime = 1.0f;
+        burst.StartSpeed = 7;
+        burst.StartSize = 1.2f;
+        burst.EndSize = 0.3f;
+        burst.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
+        burst.EndColor = new Color(0.3f, 0.1f, 0.05f, 0f);
+        burst.Gravity = new Vector3(0, 2, 0);
+        Part(runtime, blast, "fireball", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(2.5f), new Color(1f, 0.55f, 0.1f, 0.6f), shader: ShaderKind.Unlit);
+        blast.SetActive(false);
+        c.hieuungnoxe = blast;
+
+        c.positionEffectNitro = Empty(runtime, bike, "positionEffectNitro", new Vector3(0, 0.6f, 0.4f)).Transform;
+        c.hieuuungannitrodo = PickupBurst(runtime, "EffectNitroRed", new Color(1f, 0.25f, 0.2f, 1f));
+        c.hieuuungannitroxanh = PickupBurst(runtime, "EffectNitroBlue", new Color(0.25f, 0.6f, 1f, 1f));
+        c.hieuungansung = PickupBurst(runtime, "EffectSupply", new Color(1f, 0.9f, 0.3f, 1f));
+        _ = number;
+    }
+
+    private static SceneObject Sparks(Runtime runtime, SceneObject bike, string name, Vector3 at, int side)
+    {
+        var o = Empty(runtime, bike, name, at, new Vector3(-30, 180 - side * 40, 0));
+        var p = o.AddComponent<ParticleEffect>();
+        p.EmissionRate = 120;
+        p.Lifetime = 0.3f;
+        p.StartSpeed = 8;
+        p.ConeAngle = 30;
+        p.StartSize = 0.12f;
+        p.EndSize = 0.04f;
+        p.StartColor = new Color(1f, 0.95f, 0.5f, 1f);
+        p.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+        p.Gravity = new Vector3(0, -15, 0);
+        o.SetActive(false);
+        return o;
+    }
+
+    // A short burst of sparkles that removes itself.
+    private static SceneObject PickupBurst(Runtime runtime, string name, Color color)
+    {
+        var t = runtime.CreateTemplate(name);
+        var p = t.AddComponent<ParticleEffect>();
+        p.Shape = EmitterShape.Sphere;
+        p.Radius = 0.3f;
+        p.BurstCount = 30;
+        p.EmissionRate = 0;
+        p.Loop = false;
+        p.Duration = 0.1f;
+        p.Lifetime = 0.5f;
+        p.StartSpeed = 3;
+        p.StartSize = 0.35f;
+        p.EndSize = 0.05f;
+        p.StartColor = color;
+        p.EndColor = color.WithAlpha(0);
+        t.AddComponent<EffectTankFireControl>().time_dell = 1;
+        return t;
+    }
+
+    // ---------------------------------------------------------------- props
+
+    /// <summary>The road dust that follows the bike (a <see cref="BuiduongControl"/>).</summary>
+    public static SceneObject BuildRoadDust(Runtime runtime)
+    {
+        var o = runtime.CreateObject("Buiduong");
+        o.Transform.LocalEulerAngles = new Vector3(-10, 180, 0);
+        var p = o.AddComponent<ParticleEffect>();
+        p.EmissionRate = 25;
+        p.Lifetime = 0.7f;
+        p.StartSpeed = 2;
+        p.ConeAngle = 35;
+        p.Radius = 0.4f;
+        p.StartSize = 0.3f;
+        p.EndSize = 1.0f;
+        p.StartColor = new Color(0.7f, 0.65f, 0.55f, 0.45f);
+        p.EndColor = new Color(0.7f, 0.65f, 0.55f, 0f);
+        o.AddComponent<BuiduongControl>();
+        return o;
+    }
+}
