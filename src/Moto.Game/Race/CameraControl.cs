@@ -25,6 +25,10 @@ public class CameraControl : Component
     public const float FollowMaxBikeY = 30f;
     public const float HeightAboveBike = 6.5f;
 
+    /// <summary>The lens given to the camera object when the scene gave it none.</summary>
+    public const float DefaultFieldOfView = 65f;
+    public const float DefaultFarClip = 1500f;
+
     public SceneObject? moto;
     public float position_x;
     public float position_y;
@@ -39,20 +43,17 @@ public class CameraControl : Component
 
     private BikeControler? _bike;
 
-    protected override void OnCreate()
+    protected override void OnStart()
     {
-        // The race camera renders the 3D scene under the HUD's camera.
+        // The race view draws first, under the HUD's camera; a lens set by the scene is kept.
         if (GetComponent<Camera>() == null)
         {
             var camera = Owner.AddComponent<Camera>();
-            camera.FieldOfView = 65f;
+            camera.FieldOfView = DefaultFieldOfView;
             camera.Depth = 0f;
-            camera.FarClip = 1500f;
+            camera.FarClip = DefaultFarClip;
         }
-    }
 
-    protected override void OnStart()
-    {
         var bikes = new[] { moto1, moto2, moto3, moto4, moto5, moto6 };
         int chosen = MotoState.state_moto;
         if (chosen < 1 || chosen > bikes.Length) return;

@@ -19,7 +19,17 @@ public class CameraModesTests
         for (int i = 0; i < 6; i++) Assert.Equal(i == chosen - 1, scene.Bikes[i].ActiveSelf);
         Assert.Same(scene.Bikes[chosen - 1], scene.Camera.moto);
         Assert.Same(scene.Bikes[chosen - 1], scene.Game.Runtime.Find("Motorcycle"));
-        Assert.NotNull(scene.Camera.GetComponent<Camera>());
+        var lens = Assert.Single(scene.Camera.Owner.Components.OfType<Camera>());
+        Assert.Equal(CameraControl.DefaultFieldOfView, lens.FieldOfView);
+    }
+
+    [Fact]
+    public void A_lens_the_scene_gave_the_camera_is_kept()
+    {
+        using var scene = new CameraScene(dressCamera: cam => cam.AddComponent<Camera>().FieldOfView = 50);
+
+        var lens = Assert.Single(scene.Camera.Owner.Components.OfType<Camera>());
+        Assert.Equal(50f, lens.FieldOfView);
     }
 
     [Fact]

@@ -20,8 +20,12 @@ internal sealed class CameraScene : IDisposable
     public CameraControl Camera { get; private set; } = null!;
     public SceneObject[] Bikes { get; } = new SceneObject[6];
 
-    public CameraScene(int chosenBike = 1)
+    private readonly Action<SceneObject>? _dress;
+
+    /// <param name="dressCamera">What the scene adds to the camera object after its control.</param>
+    public CameraScene(int chosenBike = 1, Action<SceneObject>? dressCamera = null)
     {
+        _dress = dressCamera;
         Game = new GameHost();
         MotoState.state_moto = chosenBike;
         Game.Runtime.Scenes.Register(SceneName, Build);
@@ -47,6 +51,7 @@ internal sealed class CameraScene : IDisposable
         control.moto4 = Bikes[3];
         control.moto5 = Bikes[4];
         control.moto6 = Bikes[5];
+        _dress?.Invoke(cam);
         Camera = control;
     }
 
