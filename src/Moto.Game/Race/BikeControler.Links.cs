@@ -79,14 +79,14 @@ public partial class BikeControler
     private void CameraBonus(bool set) => Find("Camera")?.SendMessage("Bonus", set);
 
     /// <summary>The pause overlay's pause menu, as the pause button opens it.</summary>
-    private void OpenPauseMenu() => SetIntField(Find("PauseControl"), "PauseScrip", "state", 1);
+    private void OpenPauseMenu() => SetIntField(Find("PauseControl"), "state", 1);
 
     private void AddCoinToCounter() => Find("CoinInfo")?.SendMessage("AddCoin");
 
     /// <summary>The nitro gauge counts the can and, after its pickup flash, adds the nitro to the bike.</summary>
     private void AddNitroToGauge(bool red) => Find("nitro")?.SendMessage("AddNitro", red);
 
-    private void StartBloodFlash() => SetIntField(Find("Blood"), "BloodScrip", "startBlood", 1);
+    private void StartBloodFlash() => SetIntField(Find("Blood"), "startBlood", 1);
 
     /// <summary>The weapon display's gun look (bullet icon and count) or club look (club icon and strikes).</summary>
     public void ShowWeaponLook(bool gun)
@@ -97,10 +97,16 @@ public partial class BikeControler
         display.FindChild("hinhanh")?.SendMessage("SetSpriteName", gun ? "13798200-bullet-icon" : "icongay");
     }
 
-    private static void SetIntField(SceneObject? target, string componentType, string field, int value)
+    // Writes a public int field on the first component of the object that has one of that name.
+    private static void SetIntField(SceneObject? target, string field, int value)
     {
-        var c = target?.GetComponent(componentType);
-        var f = c?.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public);
-        if (f != null && f.FieldType == typeof(int)) f.SetValue(c, value);
+        if (target == null) return;
+        foreach (var c in target.Components)
+        {
+            var f = c.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public);
+            if (f == null || f.FieldType != typeof(int) || c.IsDestroyed) continue;
+            f.SetValue(c, value);
+            return;
+        }
     }
 }
