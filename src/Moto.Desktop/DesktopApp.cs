@@ -92,7 +92,8 @@ public static class DesktopApp
 
     private static int RunWindow(Runtime runtime, DesktopPlatform platform, ControlKeyBindings bindings, string scene, CommandLine options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own warnings (glyphs taller than their size) are noise; failures are checked and logged here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, Title);
         if (!Raylib.IsWindowReady())

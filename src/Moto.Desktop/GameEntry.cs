@@ -6,8 +6,8 @@ namespace Moto.Desktop;
 
 /// <summary>
 /// Where the game's scenes come from: the game's own registration, <c>Moto.Game.Scenes.GameScenes.Register</c>,
-/// when the game has one, else the small demo scene this program carries. The registration is found by
-/// name so the program builds whether or not the game has it yet.
+/// when the game has one, and the small demo scene this program carries (the only one while the game has
+/// none). The registration is found by name so the program builds whether or not the game has it yet.
 /// </summary>
 public static class GameEntry
 {
@@ -30,6 +30,8 @@ public static class GameEntry
         {
             throw new SettingsException($"the game's scene registration failed: {e.InnerException.GetType().Name}: {e.InnerException.Message}");
         }
+        // The demo stays reachable (--scene Demo) for looking at the renderer.
+        if (!runtime.Scenes.Contains(DemoScene.Name)) DemoScene.Register(runtime);
         return $"scenes registered by {RegistrationType}.{RegistrationMethod}";
     }
 

@@ -25,6 +25,8 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
         _fonts = new FontSet(log);
         _world = new WorldRenderer(_textures, _fonts);
         _gui = new GuiRenderer(_textures, _fonts);
+        if (!_world.ShaderValid) log.Error("the lighting shader did not compile: 3D shapes will not show");
+        if (!_screen.Valid) log.Error("the 480x800 screen target could not be made: nothing will show");
     }
 
     public ScreenTarget Screen => _screen;

@@ -43,6 +43,9 @@ public sealed class WorldRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
+    /// <summary>False when the lighting shader did not compile (the driver lacks OpenGL 3.3).</summary>
+    public bool ShaderValid => _shader.Valid;
+
     /// <summary>Objects drawn in the last frame (after culling), for tests and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
 

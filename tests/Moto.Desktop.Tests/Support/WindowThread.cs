@@ -15,6 +15,14 @@ public sealed class WindowThread : IDisposable
 
     public WindowThread()
     {
+        // The fixture is made even when every test of the collection is skipped; without a display the
+        // window library would end the process, so no window is opened then.
+        if (DisplayProbe.WhyNoDisplay() != null)
+        {
+            _thread = new Thread(() => { });
+            _work.CompleteAdding();
+            return;
+        }
         _thread = new Thread(Run) { IsBackground = true, Name = "window" };
         _thread.Start();
         _opened.Task.GetAwaiter().GetResult();
@@ -24,7 +32,7 @@ public sealed class WindowThread : IDisposable
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, "moto tests");
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,7 +62,8 @@ public sealed class WindowThread : IDisposable
 
     public void Dispose()
     {
-        _work.CompleteAdding();
+        if (!_work.IsAddingCompleted) _work.CompleteAdding();
+        if (!_thread.IsAlive) return;
         _thread.Join(TimeSpan.FromSeconds(10));
     }
 }

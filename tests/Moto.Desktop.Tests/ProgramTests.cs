@@ -1,0 +1,91 @@
+using Moto.Desktop.Tests.Support;
+using Raylib_cs;
+using static Moto.Desktop.Tests.Support.ScreenPixels;
+
+namespace Moto.Desktop.Tests;
+
+public class ProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "moto-program-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<string, string?> _env;
+
+    public ProgramTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _env = new Dictionary<string, string?> { ["MOTO_DATA_DIR"] = Path.Combine(_dir, "data") };
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [DisplayFact]
+    public unsafe void TheScreenshotOptionWritesTheDemoSceneAsAPlayerSeesIt()
+    {
+        var png = Path.Combine(_dir, "shots", "demo.png");
+        var (code, output) = ProgramRun.Run(["--scene", "Demo", "--screenshot", png, "--frames", "5"], _env);
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(png), output);
+        File.Copy(png, Path.Combine(SceneShot.Folder, "program-demo.png"), overwrite: true);
+
+        var image = Raylib.LoadImage(png);
+        Assert.Equal((480, 800), (image.Width, image.Height));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new byte[480 * 800 * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        Raylib.UnloadImage(image);
+        var shot = new ScreenPixels(bytes);
+
+        Assert.True(Near(shot.At(240, 150), DemoScene.Sky), $"sky {shot.At(240, 150)}");
+        Assert.True(shot.Centroid(Reddish)!.Value.X > 300, "the red box at +x is on the right");
+        Assert.True(shot.Centroid(Bluish)!.Value.X < 180, "the blue sphere at -x is on the left");
+        // The title on its banner: yellow letters inside the banner's rectangle.
+        Assert.True(shot.Count(40, 40, 400, 70, p => p.R > 180 && p.G > 150 && p.B < 120) > 300);
+        Assert.True(Directory.Exists(Path.Combine(_dir, "data")), "the data folder is made");
+        // No sound card here: the game runs silent and says so once.
+        if (!Directory.Exists("/dev/snd")) Assert.Single(output.Split('\n'), l => l.Contains("runs silent"));
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysWhyAndFails()
+    {
+        _env["DISPLAY"] = null;
+        _env["WAYLAND_DISPLAY"] = null;
+        var (code, output) = ProgramRun.Run([], _env);
+        Assert.Equal(ExitCode.NoDisplay, code);
+        Assert.Contains("no display", output);
+        Assert.Contains("DISPLAY", output);
+    }
+
+    [Fact]
+    public void AnUnknownStartSceneIsNamedAndNoSecretIsPrinted()
+    {
+        _env["MOTO_START_SCENE"] = "Nowhere";
+        _env["MOTO_SAVE_PASSWORD"] = "qqsecr3t";
+        _env["MOTO_SAVE_SALT"] = "0123456789abcdef0123456789abcd";
+        var (code, output) = ProgramRun.Run([], _env);
+        Assert.Equal(ExitCode.UnknownScene, code);
+        Assert.Contains("\"Nowhere\"", output);
+        Assert.Contains("\"Demo\"", output);
+        Assert.DoesNotContain("qqsecr3t", output);
+        Assert.DoesNotContain("0123456789abcdef", output);
+    }
+
+    [Theory]
+    [InlineData("MOTO_SAVE_SALT", "notahexsaltnotahexsaltnotahexs", "salt")]
+    [InlineData("MOTO_SAVE_PASSWORD", "Short!", "password")]
+    public void BadSaveSecretsStopTheProgramWithoutEchoingThem(string variable, string value, string named)
+    {
+        _env[variable] = value;
+        var (code, output) = ProgramRun.Run([], _env);
+        Assert.Equal(ExitCode.BadUsage, code);
+        Assert.Contains(named, output);
+        Assert.DoesNotContain(value, output);
+    }
+
+    [Fact]
+    public void BadOptionsShowTheUsage()
+    {
+        var (code, output) = ProgramRun.Run(["--frames", "zero"], _env);
+        Assert.Equal(ExitCode.BadUsage, code);
+        Assert.Contains("usage:", output);
+    }
+}
