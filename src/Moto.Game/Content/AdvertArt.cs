@@ -24,6 +24,9 @@ public static class AdvertArt
     private static readonly Color GoldRim = Color.FromBytes(0xC8, 0x8A, 0x00);
     private static readonly Color Dark = new(0f, 0f, 0f, 0.75f);
 
+    /// <summary>Behind the coin of the rewarded video; the overlay fills around the spinning picture with it.</summary>
+    public static readonly Color VideoBackground = Color.FromBytes(0x18, 0x10, 0x30);
+
     private static Texture? _house;
     private static Texture? _video;
     private static Texture? _close;
@@ -37,6 +40,7 @@ public static class AdvertArt
     {
         InterstitialArt = HouseAdvert,
         RewardedArt = RewardedVideo,
+        RewardedBackground = VideoBackground,
         CloseButtonArt = CloseButton,
     };
 
@@ -82,7 +86,7 @@ public static class AdvertArt
     private static Texture MakeRewardedVideo()
     {
         var t = new Texture("rewarded video", 240, 240);
-        t.Fill(Color.FromBytes(0x18, 0x10, 0x30));
+        t.Fill(VideoBackground);
         FillCircle(t, 120, 120, 96, GoldRim);
         FillCircle(t, 120, 120, 84, Gold);
         FillCircle(t, 120, 120, 50, Dark);
@@ -109,7 +113,7 @@ public static class AdvertArt
     {
         for (int y = -r; y <= r; y++)
         {
-            int half = (int)MathF.Sqrt(r * r - y * y);
+            int half = (int)MathF.Sqrt((r + 0.5f) * (r + 0.5f) - y * y);
             t.FillRect(cx - half, cy + y, half * 2 + 1, 1, c);
         }
     }

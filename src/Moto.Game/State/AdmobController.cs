@@ -47,6 +47,16 @@ public class AdmobController : Component
         _configuredRewardedVideo = rewardedVideoUnit ?? "";
     }
 
+    /// <summary>
+    /// Start-up: keeps the settings' units for the scene builders and puts the local advert stand-in, with the
+    /// game's pictures, on the runtime (or returns the one already there).
+    /// </summary>
+    public static LocalAdvertSdk Install(Runtime runtime, string interstitialUnit, string rewardedVideoUnit)
+    {
+        ConfigureUnits(interstitialUnit, rewardedVideoUnit);
+        return runtime.GetModule<LocalAdvertSdk>() ?? runtime.AddModule(new LocalAdvertSdk(AdvertArt.SdkOptions()));
+    }
+
     /// <summary>Adds a controller to a scene object with the configured units, as a scene editor would have set it.</summary>
     public static AdmobController AddTo(SceneObject obj)
     {

@@ -26,6 +26,9 @@ public sealed class LocalAdvertOptions
     /// <summary>The picture of the rewarded video; a plain panel without it.</summary>
     public Texture? RewardedArt { get; set; }
 
+    /// <summary>Colour around the rewarded video's picture, which turns about its upright axis as the video plays.</summary>
+    public Color RewardedBackground { get; set; } = new(0.1f, 0.06f, 0.2f, 1f);
+
     /// <summary>The close button's face; a plain button with an X without it.</summary>
     public Texture? CloseButtonArt { get; set; }
 }

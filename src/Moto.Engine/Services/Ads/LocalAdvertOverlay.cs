@@ -57,10 +57,15 @@ internal sealed class LocalAdvertOverlay : Component
     {
         gui.FillRect(new GuiRect(0, 0, VirtualScreen.Width, VirtualScreen.Height), Backdrop);
         var picture = new GuiRect(0, 140, 480, 480);
-        if (sdk.Options.RewardedArt is { } art) gui.DrawTexture(picture, art);
-        else gui.FillRect(picture, Panel);
-
         float total = Math.Max(sdk.Options.RewardSeconds, 1e-3f);
+        // The picture turns once a second while the video plays, so it looks like one.
+        float played = sdk.RewardEarned ? 0f : total - sdk.RewardSecondsLeft;
+        float width = picture.Width * MathF.Abs(MathF.Cos(played * MathF.PI));
+        var turned = new GuiRect(picture.X + (picture.Width - width) * 0.5f, picture.Y, width, picture.Height);
+        gui.FillRect(picture, sdk.Options.RewardedBackground);
+        if (sdk.Options.RewardedArt is { } art) gui.DrawTexture(turned, art);
+        else gui.FillRect(turned, Panel);
+
         float done = sdk.RewardEarned ? 1f : Math.Clamp(1f - sdk.RewardSecondsLeft / total, 0f, 1f);
         var bar = new GuiRect(40, 650, 400, 14);
         gui.FillRect(bar, Track);
