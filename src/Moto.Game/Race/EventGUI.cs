@@ -40,7 +40,7 @@ public class EventGUI : Component, IClickHandler, IPressHandler, IReleaseHandler
         switch (control.Name)
         {
             case FireButton:
-                Find("Motorcycle")?.SendMessage("ButtonGun");
+                if (Bike() is { } shooter) VukhiControl.ButtonGun(shooter);
                 break;
             case NitroButton:
                 Bike()?.DownNitro(true);

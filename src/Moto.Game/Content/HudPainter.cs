@@ -1,0 +1,160 @@
+using System.Numerics;
+using Moto.Engine.Media;
+
+namespace Moto.Game.Content;
+
+/// <summary>
+/// Drawing on generated HUD pictures: shapes given as inside-tests, blended over what is there with their edges
+/// smoothed (3 x 3 samples a pixel), and block lettering from <see cref="HudLettering"/>.
+/// </summary>
+internal static class HudPainter
+{
+    /// <summary>Blends <paramref name="c"/> over the pixel with the given coverage (0..1).</summary>
+    public static void Blend(Texture t, int x, int y, Color c, float coverage = 1f)
+    {
+        if (!t.Contains(x, y) || coverage <= 0) return;
+        int i = (y * t.Width + x) * 4;
+        var p = t.Pixels;
+        float a = Math.Clamp(c.A * coverage, 0, 1);
+        float da = p[i + 3] / 255f;
+        float outA = a + da * (1 - a);
+        if (outA <= 0) return;
+        for (int k = 0; k < 3; k++)
+        {
+            float src = k == 0 ? c.R : k == 1 ? c.G : c.B;
+            float dst = p[i + k] / 255f;
+            p[i + k] = Color.ToByte((src * a + dst * da * (1 - a)) / outA);
+        }
+        p[i + 3] = Color.ToByte(outA);
+    }
+
+    /// <summary>Fills every pixel of the box whose samples fall inside the shape.</summary>
+    public static void Shape(Texture t, float x0, float y0, float x1, float y1, Func<float, float, bool> inside, Color c)
+    {
+        int ix0 = Math.Max(0, (int)MathF.Floor(x0)), iy0 = Math.Max(0, (int)MathF.Floor(y0));
+        int ix1 = Math.Min(t.Width - 1, (int)MathF.Ceiling(x1)), iy1 = Math.Min(t.Height - 1, (int)MathF.Ceiling(y1));
+        for (int y = iy0; y <= iy1; y++)
+            for (int x = ix0; x <= ix1; x++)
+            {
+                int n = 0;
+                for (int sy = 0; sy < 3; sy++)
+                    for (int sx = 0; sx < 3; sx++)
+                        if (inside(x + (sx + 0.5f) / 3f, y + (sy + 0.5f) / 3f)) n++;
+                if (n > 0) Blend(t, x, y, c, n / 9f);
+            }
+        t.MarkChanged();
+    }
+
+    public static void Circle(Texture t, float cx, float cy, float r, Color c) =>
+        Shape(t, cx - r, cy - r, cx + r, cy + r, (x, y) => Sq(x - cx) + Sq(y - cy) <= r * r, c);
+
+    public static void Ring(Texture t, float cx, float cy, float r0, float r1, Color c) =>
+        Shape(t, cx - r1, cy - r1, cx + r1, cy + r1, (x, y) =>
+        {
+            float d = Sq(x - cx) + Sq(y - cy);
+            return d <= r1 * r1 && d >= r0 * r0;
+        }, c);
+
+    /// <summary>Part of a ring between two angles in degrees, clockwise from pointing left (screen y down).</summary>
+    public static void Arc(Texture t, float cx, float cy, float r0, float r1, float fromDeg, float toDeg, Color c) =>
+        Shape(t, cx - r1, cy - r1, cx + r1, cy + r1, (x, y) =>
+        {
+            float d = Sq(x - cx) + Sq(y - cy);
+            if (d > r1 * r1 || d < r0 * r0) return false;
+            float a = DialAngle(x - cx, y - cy);
+            return a >= fromDeg && a <= toDeg;
+        }, c);
+
+    /// <summary>Angle of a direction measured clockwise from pointing left, 0..360.</summary>
+    public static float DialAngle(float dx, float dy)
+    {
+        // Pointing left is 0; turning clockwise on a y-down screen goes up, then right.
+        float a = MathF.Atan2(-dy, -dx) * 180f / MathF.PI;
+        return a < 0 ? a + 360 : a;
+    }
+
+    public static void RoundRect(Texture t, float x, float y, float w, float h, float r, Color c) =>
+        Shape(t, x, y, x + w, y + h, (px, py) =>
+        {
+            if (px < x || px > x + w || py < y || py > y + h) return false;
+            float qx = MathF.Max(MathF.Max(x + r - px, px - (x + w - r)), 0);
+            float qy = MathF.Max(MathF.Max(y + r - py, py - (y + h - r)), 0);
+            return qx * qx + qy * qy <= r * r;
+        }, c);
+
+    public static void Polygon(Texture t, Color c, params Vector2[] pts)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in pts) { x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y); }
+        Shape(t, x0, y0, x1, y1, (x, y) => InPolygon(pts, x, y), c);
+    }
+
+    public static void Line(Texture t, Vector2 a, Vector2 b, float width, Color c)
+    {
+        float h = width / 2;
+        Shape(t, MathF.Min(a.X, b.X) - h, MathF.Min(a.Y, b.Y) - h, MathF.Max(a.X, b.X) + h, MathF.Max(a.Y, b.Y) + h,
+            (x, y) => DistanceToSegment(new Vector2(x, y), a, b) <= h, c);
+    }
+
+    public static void VerticalGradient(Texture t, int x, int y, int w, int h, Color top, Color bottom)
+    {
+        for (int row = 0; row < h; row++)
+        {
+            var c = Color.Lerp(top, bottom, h <= 1 ? 0 : row / (float)(h - 1));
+            for (int col = 0; col < w; col++) Blend(t, x + col, y + row, c);
+        }
+        t.MarkChanged();
+    }
+
+    /// <summary>Block letters with their top-left corner at (x, y), <paramref name="cell"/> pixels a font dot.</summary>
+    public static void Text(Texture t, string text, int x, int y, int cell, Color c)
+    {
+        int cx = x;
+        foreach (char ch in text)
+        {
+            var rows = HudLettering.Glyph(ch);
+            for (int r = 0; r < rows.Length; r++)
+                for (int k = 0; k < rows[r].Length; k++)
+                    if (rows[r][k] != '.')
+                        for (int py = 0; py < cell; py++)
+                            for (int px = 0; px < cell; px++)
+                                Blend(t, cx + k * cell + px, y + r * cell + py, c);
+            cx += (HudLettering.GlyphWidth + 1) * cell;
+        }
+        t.MarkChanged();
+    }
+
+    /// <summary>Text with a dark outline, centred on (cx, cy).</summary>
+    public static void OutlinedText(Texture t, string text, int cx, int cy, int cell, Color c, Color outline)
+    {
+        int w = HudLettering.Width(text, cell), h = HudLettering.GlyphHeight * cell;
+        int x = cx - w / 2, y = cy - h / 2;
+        int o = Math.Max(1, cell / 2);
+        for (int dy = -o; dy <= o; dy += o)
+            for (int dx = -o; dx <= o; dx += o)
+                if (dx != 0 || dy != 0) Text(t, text, x + dx, y + dy, cell, outline);
+        Text(t, text, x, y, cell, c);
+    }
+
+    private static float Sq(float v) => v * v;
+
+    private static bool InPolygon(Vector2[] pts, float x, float y)
+    {
+        bool inside = false;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            var a = pts[i];
+            var b = pts[j];
+            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float k = len <= 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1);
+        return Vector2.Distance(p, a + ab * k);
+    }
+}
