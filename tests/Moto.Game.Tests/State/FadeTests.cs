@@ -53,7 +53,7 @@ public sealed class FadeTests : IDisposable
     }
 
     [Fact]
-    public void Time_scale_zero_holds_the_fade_and_the_fader()
+    public void The_fade_runs_on_scaled_time_and_time_scale_zero_holds_it()
     {
         Runtime.Time.TimeScale = 0f;
         AutoFade.LoadLevel("B", 0.5f, 0.5f, Color.Black);
@@ -62,8 +62,10 @@ public sealed class FadeTests : IDisposable
         Assert.Equal(0f, Quad!.Color.A);
         Assert.Equal(0f, AutoFade.m_Instance!.timer);
 
-        Runtime.Time.TimeScale = 1f;
-        _game.Step(4);
+        Runtime.Time.TimeScale = 0.5f; // half a second of game time is now a second of real time
+        _game.Step(7);
+        Assert.Equal("A", Runtime.CurrentSceneName);
+        _game.Step();
         Assert.Equal("B", Runtime.CurrentSceneName);
     }
 
