@@ -6,7 +6,7 @@ namespace Moto.Desktop;
 
 /// <summary>
 /// A small scene the program starts in while the game has no scenes of its own: a road running away from
-/// the camera, a red box on its right, a blue sphere on its left, a yellow cone ahead, and a title.
+/// the camera, a red box on its right, a blue sphere on its left, a yellow cone ahead, a title, and an engine hum with a blip now and then.
 /// </summary>
 public static class DemoScene
 {
@@ -49,6 +49,7 @@ public static class DemoScene
         text.CharacterSize = 1.2f;
         text.Color = Color.White;
 
+        runtime.CreateObject("Sound").AddComponent<DemoSounds>();
         DemoGui.Add(runtime);
     }
 

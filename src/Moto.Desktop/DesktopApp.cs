@@ -123,6 +123,7 @@ public static class DesktopApp
         }
         finally
         {
+            if (audio != null) runtime.Log.Info($"audio: {audio.Summary}");
             if (audioModule != null) audioModule.Output = null;
             audio?.Dispose();
             presenter.Dispose();

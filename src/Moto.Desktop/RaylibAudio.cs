@@ -28,7 +28,8 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         public int Channels;
         public int Cursor;
         public bool Looping;
-        public bool Ending;
+        /// <summary>Buffers still to play out once the clip's end was fed: the other half, then the tail's own.</summary>
+        public int TailBuffers;
         public bool Paused;
     }
 
@@ -63,12 +64,17 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             return null;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        log.Info("audio device open");
         return new RaylibAudio();
     }
 
-    /// <summary>A sound card or a sound server's socket; without either, asking the device only prints errors.</summary>
+    /// <summary>
+    /// A sound card, a sound server's socket or an ALSA configuration of one's own (which may name a device
+    /// without a card); without any, asking for the device only prints errors.
+    /// </summary>
     private static bool SoundSystemPresent()
     {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))) return true;
         if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
         var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
@@ -79,6 +85,13 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     }
 
     public int VoiceCount => _main.Count + _oneShots.Values.Sum(l => l.Count);
+
+    public int StreamsStarted { get; private set; }
+    public int OneShotsStarted { get; private set; }
+    public int BuffersFed { get; private set; }
+
+    /// <summary>What was played, for the log at the end of a run.</summary>
+    public string Summary => $"{StreamsStarted} streamed clips, {OneShotsStarted} one-shots, {BuffersFed} stream buffers, {_clips.Count} clips uploaded";
 
     // ------------------------------------------------------------------ IAudioOutput
 
@@ -98,6 +111,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.SetAudioStreamVolume(v.Stream, source.Volume);
         Raylib.SetAudioStreamPitch(v.Stream, PitchOf(source.Pitch));
         _main[source] = v;
+        StreamsStarted++;
         Feed(v);
         Feed(v);
         Raylib.PlayAudioStream(v.Stream);
@@ -133,6 +147,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.SetSoundVolume(alias, Math.Clamp(source.Volume * volumeScale, 0f, 1f));
         Raylib.SetSoundPitch(alias, PitchOf(source.Pitch));
         Raylib.PlaySound(alias);
+        OneShotsStarted++;
         if (_allPaused) Raylib.PauseSound(alias);
         if (!_oneShots.TryGetValue(source, out var list)) _oneShots[source] = list = new List<OneShot>();
         list.Add(new OneShot { Alias = alias, Scale = volumeScale });
@@ -183,7 +198,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(v.Stream); i++)
             {
-                if (v.Ending) { _finished.Add(source); break; }
+                if (v.TailBuffers > 0 && --v.TailBuffers == 0) { _finished.Add(source); break; }
                 Feed(v);
             }
         }
@@ -215,11 +230,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             if (v.Cursor >= frames)
             {
-                if (v.Looping && frames > 0) v.Cursor = 0;
+                if (v.Looping && frames > 0 && v.TailBuffers == 0) v.Cursor = 0;
                 else
                 {
                     Array.Clear(_buffer, written * ch, (StreamFrames - written) * ch);
-                    v.Ending = true;
+                    if (v.TailBuffers == 0) v.TailBuffers = 2;
                     break;
                 }
             }
@@ -229,6 +244,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             v.Cursor += n;
         }
         fixed (short* p = _buffer) Raylib.UpdateAudioStream(v.Stream, p, StreamFrames);
+        BuffersFed++;
     }
 
     private void StopMain(AudioSource source)

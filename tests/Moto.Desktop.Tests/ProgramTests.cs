@@ -44,6 +44,24 @@ public class ProgramTests : IDisposable
         if (!Directory.Exists("/dev/snd")) Assert.Single(output.Split('\n'), l => l.Contains("runs silent"));
     }
 
+    [DisplayFact]
+    public void SoundsPlayThroughADeviceWhenThereIsOne()
+    {
+        // ALSA's null device plays to nowhere, so the sound path runs without a sound card.
+        var conf = Path.Combine(_dir, "alsa-null.conf");
+        File.WriteAllText(conf, "pcm.!default {\n  type null\n}\nctl.!default {\n  type hw\n  card 0\n}\n");
+        _env["ALSA_CONFIG_PATH"] = conf;
+        var (code, output) = ProgramRun.Run(["--scene", "Demo", "--screenshot", Path.Combine(_dir, "sound.png"), "--frames", "150"], _env);
+        Assert.True(code == 0, output);
+        Assert.Contains("audio device open", output);
+        Assert.DoesNotContain("runs silent", output);
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"audio: (\d+) streamed clips, (\d+) one-shots, (\d+) stream buffers");
+        Assert.True(m.Success, output);
+        Assert.True(int.Parse(m.Groups[1].Value) >= 1, "the looping hum streams");
+        Assert.True(int.Parse(m.Groups[2].Value) >= 1, "the blip plays over it");
+        Assert.True(int.Parse(m.Groups[3].Value) >= 2);
+    }
+
     [Fact]
     public void WithoutADisplayItSaysWhyAndFails()
     {

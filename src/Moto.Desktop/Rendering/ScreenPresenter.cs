@@ -67,8 +67,10 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
     {
         var render = runtime.GetModule<RenderModule>();
         if (render == null) return;
-        foreach (var o in render.Overlays)
+        var overlays = render.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
         {
+            var o = overlays[i];
             if (!o.Visible) continue;
             var c = o.Color;
             Raylib.DrawRectangle(0, 0, ScreenTarget.Width, ScreenTarget.Height,

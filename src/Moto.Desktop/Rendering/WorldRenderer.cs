@@ -152,9 +152,11 @@ public sealed class WorldRenderer : IDisposable
     private void SetLights(RenderModule render)
     {
         int n = 0;
-        foreach (var l in render.Lights)
+        var lights = render.Lights;
+        for (int i = 0; i < lights.Count && n < _lights.Length; i++)
         {
-            if (!l.IsActiveAndEnabled || n == _lights.Length) continue;
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled) continue;
             var c = l.Color;
             _lights[n++] = (Handedness.ToRaylib(Vector3.Normalize(l.Direction)), new Vector3(c.R, c.G, c.B) * l.Intensity);
         }
@@ -191,13 +193,16 @@ public sealed class WorldRenderer : IDisposable
     {
         var right = Handedness.ToRaylib(cam.Transform.Right);
         var up = Handedness.ToRaylib(cam.Transform.Up);
-        foreach (var e in module.Effects)
-            if (e.IsActiveAndEnabled && e.ParticleCount > 0) DrawBillboards(e.Particles, e.Material, right, up);
-        foreach (var e in module.Emitters)
-            if (e.IsActiveAndEnabled && e.ParticleCount > 0) DrawBillboards(e.Particles, e.Material, right, up);
+        var effects = module.Effects;
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].IsActiveAndEnabled && effects[i].ParticleCount > 0) DrawBillboards(effects[i].Particles, effects[i].Material, right, up);
+        var emitters = module.Emitters;
+        for (int i = 0; i < emitters.Count; i++)
+            if (emitters[i].IsActiveAndEnabled && emitters[i].ParticleCount > 0) DrawBillboards(emitters[i].Particles, emitters[i].Material, right, up);
         var eye = cam.Transform.Position;
-        foreach (var t in module.Trails)
-            if (t.Visible && t.PointCount > 1) DrawTrail(t, eye);
+        var trails = module.Trails;
+        for (int i = 0; i < trails.Count; i++)
+            if (trails[i].Visible && trails[i].PointCount > 1) DrawTrail(trails[i], eye);
     }
 
     private void DrawBillboards(Span<EmitterParticle> particles, Moto.Engine.Media.Material? mat, Vector3 right, Vector3 up)
@@ -282,8 +287,9 @@ public sealed class WorldRenderer : IDisposable
         var font = _fonts.Get(FontSet.WorldSize);
         float atlasW = font.Texture.Width, atlasH = font.Texture.Height;
         float pad = font.GlyphPadding;
-        foreach (var tm in texts)
+        for (int i = 0; i < texts.Count; i++)
         {
+            var tm = texts[i];
             if (!tm.Visible) continue;
             var c = tm.Color;
             if (c.A <= 0) continue;
