@@ -151,7 +151,13 @@ public static class DesktopApp
             frames++;
             if (screenshot && frames >= options.Frames) break;
         }
-        if (!screenshot) return ExitCode.Ok;
+        if (!screenshot)
+        {
+            // A phone app goes to the background before it is closed: the game gets its chance to save.
+            runtime.SetAppPaused(true);
+            runtime.Tick(0);
+            return ExitCode.Ok;
+        }
         if (!saved)
         {
             Console.Error.WriteLine($"moto: the screenshot could not be written to {options.ScreenshotPath}");

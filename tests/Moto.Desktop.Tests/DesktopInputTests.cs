@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moto.Desktop.Tests.Support;
 using Moto.Engine.Core;
+using Moto.Engine.Gui;
 using Moto.Engine.Input;
 
 namespace Moto.Desktop.Tests;
@@ -159,6 +160,36 @@ public class DesktopInputTests
         Frame(input);
         Assert.False(_runtime.Input.PointerHeld(0));
         Assert.Single(_runtime.Log.Recent, l => l.Contains("\"ButtonShield\""));
+    }
+
+    [Fact]
+    public void ABoundKeyPressesAndClicksTheNamedButtonOfTheRetainedGui()
+    {
+        DesktopGui.AddModules(_runtime);
+        var fire = _runtime.CreateObject("ButtonFire");
+        var button = fire.AddComponent<ButtonControl>();
+        button.RelativePosition = new Vector3(380, 650, 0);
+        button.Size = new Vector2(80, 80);
+        var events = fire.AddComponent<ControlEvents>();
+        var bindings = new ControlKeyBindings();
+        bindings.Add(Key.Space, "ButtonFire");
+        var input = new DesktopInput(_runtime, _raw, bindings, DesktopGui.ControlLocator(_runtime));
+        Frame(input);
+
+        _raw.Keys.Add(Key.Space);
+        Frame(input);
+        // The finger lands on the button's centre: (420, 690) from the top is (420, 110) from the bottom.
+        Assert.Equal(new Vector2(420, 110), _runtime.Input.PointerPosition(0));
+        Assert.Equal(["press ButtonFire"], events.Seen);
+        _raw.Keys.Clear();
+        Frame(input);
+        Assert.Equal(["press ButtonFire", "release ButtonFire", "click ButtonFire"], events.Seen);
+
+        // Hidden, the button cannot be pressed by its key.
+        fire.SetActive(false);
+        _raw.Keys.Add(Key.Space);
+        Frame(input);
+        Assert.False(_runtime.Input.PointerHeld(0));
     }
 
     [Fact]

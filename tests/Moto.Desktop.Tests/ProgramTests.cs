@@ -44,7 +44,7 @@ public class ProgramTests : IDisposable
         if (!Directory.Exists("/dev/snd")) Assert.Single(output.Split('\n'), l => l.Contains("runs silent"));
     }
 
-    [DisplayFact]
+    [DisplayFact(NeedsAlsa = true)]
     public void SoundsPlayThroughADeviceWhenThereIsOne()
     {
         // ALSA's null device plays to nowhere, so the sound path runs without a sound card.

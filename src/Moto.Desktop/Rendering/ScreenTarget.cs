@@ -53,8 +53,11 @@ public sealed class ScreenTarget : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Shows the finished screen in the window, letterboxed, and swaps buffers (input is polled there too).</summary>
-    public void ShowInWindow()
+    /// <summary>
+    /// Shows the finished screen in the window, letterboxed, and swaps buffers (input is polled there too).
+    /// <paramref name="beforeSwap"/> may read the window's pixels while they are still there.
+    /// </summary>
+    public void ShowInWindow(Action? beforeSwap = null)
     {
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
@@ -62,6 +65,11 @@ public sealed class ScreenTarget : IDisposable
         // Render targets are stored bottom-up: a negative source height shows them upright.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height),
             new Rectangle(box.Left, box.Top, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        if (beforeSwap != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            beforeSwap();
+        }
         Raylib.EndDrawing();
     }
 
