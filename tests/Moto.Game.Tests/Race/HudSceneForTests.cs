@@ -31,9 +31,12 @@ internal sealed class HudScene : IDisposable
 
     private readonly Action<Runtime>? _extra;
 
-    public HudScene(int raceState = GameOverScrip.GAME_PLAY, bool tutorial = false, int chosen = 1, Action<Runtime>? extra = null)
+    /// <param name="prepare">Sets up the game state (which the host has just reset) before the scene is built.</param>
+    public HudScene(int raceState = GameOverScrip.GAME_PLAY, bool tutorial = false, int chosen = 1, Action<Runtime>? extra = null,
+        Action? prepare = null)
     {
         Game = new GameHost();
+        prepare?.Invoke();
         MotoState.checkFirstPlay = tutorial;
         MotoState.state_moto = chosen;
         _extra = extra;
