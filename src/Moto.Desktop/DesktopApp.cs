@@ -42,11 +42,10 @@ public static class DesktopApp
             return ExitCode.BadUsage;
         }
 
-        var platformLog = new EngineLog();
-        var platform = new DesktopPlatform(platformLog);
+        var platform = new DesktopPlatform();
         var runtime = new Runtime(Environment.TickCount, platform);
         runtime.Log.Sink = WriteLog;
-        platformLog.Sink = (level, line) => runtime.Log.Write(level, line);
+        platform.Log = runtime.Log;
         runtime.Log.Info($"settings: {settings}");
 
         SaveSettings? save;

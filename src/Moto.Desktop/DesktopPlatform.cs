@@ -11,10 +11,10 @@ namespace Moto.Desktop;
 /// </summary>
 public sealed class DesktopPlatform : IDevicePlatform
 {
-    private readonly EngineLog _log;
     private bool _vibrateSaid;
 
-    public DesktopPlatform(EngineLog log) { _log = log; }
+    /// <summary>Where the platform says what it did; set once the runtime (which owns the log) exists.</summary>
+    public EngineLog? Log { get; set; }
 
     public bool QuitRequested { get; private set; }
 
@@ -25,7 +25,7 @@ public sealed class DesktopPlatform : IDevicePlatform
     {
         if (_vibrateSaid) return;
         _vibrateSaid = true;
-        _log.Info("vibration requested: a desktop has no motor, so it is shown nowhere (said once)");
+        Log?.Info("vibration requested: a desktop has no motor, so it is shown nowhere (said once)");
     }
 
     public void OpenUrl(Uri url)
@@ -36,24 +36,24 @@ public sealed class DesktopPlatform : IDevicePlatform
             var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(url.AbsoluteUri);
             using var p = Process.Start(psi);
-            _log.Info($"opening {url.AbsoluteUri} in the browser");
+            Log?.Info($"opening {url.AbsoluteUri} in the browser");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            _log.Warn($"cannot open {url.AbsoluteUri}: no browser opener (xdg-open) is available");
+            Log?.Warn($"cannot open {url.AbsoluteUri}: no browser opener (xdg-open) is available");
         }
     }
 
     public void Quit()
     {
         QuitRequested = true;
-        _log.Info("quit requested");
+        Log?.Info("quit requested");
     }
 
     public void RequestResolution(int width, int height, bool fullScreen)
     {
         RequestedResolution = (width, height, fullScreen);
-        _log.Info($"resolution {width}x{height}{(fullScreen ? " full screen" : "")} requested: the game keeps its " +
+        Log?.Info($"resolution {width}x{height}{(fullScreen ? " full screen" : "")} requested: the game keeps its " +
                   $"{Letterbox.ScreenWidth}x{Letterbox.ScreenHeight} screen, scaled to the window; the display mode is left alone");
     }
 

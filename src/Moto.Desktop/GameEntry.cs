@@ -15,10 +15,13 @@ public static class GameEntry
     public const string RegistrationMethod = "Register";
 
     /// <summary>Registers the scenes; returns who registered them, for the log.</summary>
-    public static string RegisterScenes(Runtime runtime, DesktopSettings settings, SaveSettings? save)
+    public static string RegisterScenes(Runtime runtime, DesktopSettings settings, SaveSettings? save) =>
+        RegisterScenes(runtime, settings, save, typeof(LoadInfo).Assembly.GetType(RegistrationType));
+
+    /// <summary>As above, with the class that holds the registration (null: the game has none).</summary>
+    public static string RegisterScenes(Runtime runtime, DesktopSettings settings, SaveSettings? save, Type? registration)
     {
-        var method = typeof(LoadInfo).Assembly.GetType(RegistrationType)
-            ?.GetMethod(RegistrationMethod, BindingFlags.Public | BindingFlags.Static);
+        var method = registration?.GetMethod(RegistrationMethod, BindingFlags.Public | BindingFlags.Static);
         if (method == null)
         {
             DemoScene.Register(runtime);
@@ -32,7 +35,7 @@ public static class GameEntry
         }
         // The demo stays reachable (--scene Demo) for looking at the renderer.
         if (!runtime.Scenes.Contains(DemoScene.Name)) DemoScene.Register(runtime);
-        return $"scenes registered by {RegistrationType}.{RegistrationMethod}";
+        return $"scenes registered by {registration!.FullName}.{RegistrationMethod}";
     }
 
     /// <summary>

@@ -1,0 +1,29 @@
+using Moto.Engine.Core;
+using Moto.Desktop.Tests.Support;
+
+namespace Moto.Desktop.Tests;
+
+public class GameEntryTests
+{
+    [Fact]
+    public void TheGamesRegistrationGetsTheRuntimeAndItsSettingsByName()
+    {
+        var runtime = new Runtime(1);
+        var settings = new DesktopSettings { StartScene = "Menu", SavePassword = "abcd1234", AdRewardedUnit = "rw" };
+        var said = GameEntry.RegisterScenes(runtime, settings, null, typeof(FakeGameScenes));
+
+        Assert.Contains(nameof(FakeGameScenes), said);
+        Assert.True(runtime.Scenes.Contains("Menu"));
+        Assert.True(runtime.Scenes.Contains(DemoScene.Name), "the demo stays reachable");
+        Assert.Equal(("Menu", "abcd1234", "rw"), (FakeGameScenes.Received!.StartScene, FakeGameScenes.Received.SavePassword, FakeGameScenes.Received.AdRewardedUnit));
+    }
+
+    [Fact]
+    public void WithoutTheGamesRegistrationTheDemoIsTheOnlyScene()
+    {
+        var runtime = new Runtime(1);
+        var said = GameEntry.RegisterScenes(runtime, new DesktopSettings(), null, registration: null);
+        Assert.Contains(DemoScene.Name, said);
+        Assert.Equal([DemoScene.Name], runtime.Scenes.Names);
+    }
+}
