@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Engine.Physics;
@@ -75,38 +74,38 @@ public partial class BikeControler
 
     // ---------------------------------------------------------------- neighbouring race components
 
+    private CameraControl? _camera;
+
     /// <summary>The chase camera's mode: true orbits while the bike falls from a big jump.</summary>
-    private void CameraBonus(bool set) => Find("Camera")?.SendMessage("Bonus", set);
+    private void CameraBonus(bool set)
+    {
+        if (_camera == null || !_camera.IsActiveAndEnabled) _camera = Find("Camera")?.GetComponent<CameraControl>();
+        _camera?.Bonus(set);
+    }
 
     /// <summary>The pause overlay's pause menu, as the pause button opens it.</summary>
-    private void OpenPauseMenu() => SetIntField(Find("PauseControl"), "state", 1);
+    private void OpenPauseMenu()
+    {
+        if (Find("PauseControl")?.GetComponent<PauseScrip>() is { } pause) pause.state = 1;
+    }
 
-    private void AddCoinToCounter() => Find("CoinInfo")?.SendMessage("AddCoin");
+    private void AddCoinToCounter() => Find("CoinInfo")?.GetComponent<CoinInfo>()?.AddCoin();
 
     /// <summary>The nitro gauge counts the can and, after its pickup flash, adds the nitro to the bike.</summary>
-    private void AddNitroToGauge(bool red) => Find("nitro")?.SendMessage("AddNitro", red);
+    private void AddNitroToGauge(bool red) => Find("nitro")?.GetComponent<NitroBot>()?.AddNitro(red);
 
-    private void StartBloodFlash() => SetIntField(Find("Blood"), "startBlood", 1);
+    private void StartBloodFlash()
+    {
+        if (Find("Blood")?.GetComponent<BloodScrip>() is { } flash) flash.startBlood = 1;
+    }
 
     /// <summary>The weapon display's gun look (bullet icon and count) or club look (club icon and strikes).</summary>
     public void ShowWeaponLook(bool gun)
     {
-        var display = hienthi;
-        if (display == null) return;
-        display.FindChild("soluong")?.SendMessage("SetText", "x" + (gun ? VukhiControl.dansung : VukhiControl.sogay));
-        display.FindChild("hinhanh")?.SendMessage("SetSpriteName", gun ? "13798200-bullet-icon" : "icongay");
+        if (gun) VukhiControl.ShowGunLook(hienthi);
+        else VukhiControl.ShowClubLook(hienthi);
     }
 
-    // Writes a public int field on the first component of the object that has one of that name.
-    private static void SetIntField(SceneObject? target, string field, int value)
-    {
-        if (target == null) return;
-        foreach (var c in target.Components)
-        {
-            var f = c.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public);
-            if (f == null || f.FieldType != typeof(int) || c.IsDestroyed) continue;
-            f.SetValue(c, value);
-            return;
-        }
-    }
+    /// <summary>The fire button: a shot, a club strike or a kick with the weapon in hand.</summary>
+    public void ButtonGun() => VukhiControl.ButtonGun(this);
 }

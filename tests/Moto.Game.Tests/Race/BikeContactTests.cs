@@ -11,27 +11,25 @@ public class BikeContactTests
 {
     private const float Ride = BikeModels.RideHeight;
 
-    /// <summary>The bike's scene with the race counter, nitro gauge and damage flash stood in for.</summary>
+    /// <summary>The bike's scene with the race counter, the nitro gauge and the damage flash.</summary>
     private static BikeRig Rig(Action<Runtime>? extra = null) => new BikeRig(extra: rt =>
     {
-        rt.CreateObject("CoinInfo").AddComponent<CounterStandIn>();
-        rt.CreateObject("nitro").AddComponent<GaugeStandIn>();
-        rt.CreateObject("Blood").AddComponent<FlashStandIn>();
+        rt.CreateObject("CoinInfo").AddComponent<CoinInfo>();
+        rt.CreateObject("nitro").AddComponent<NitroBot>().moto1 = rt.Find("Motorcycle");
+        rt.CreateObject("Blood").AddComponent<BloodScrip>();
         extra?.Invoke(rt);
     });
 
     private static SceneObject Pickup(Runtime rt, string tag, float z, float x = 72) =>
         BikeRig.Box(rt, "Pickup-" + tag, tag, new Vector3(x, 1, z), new Vector3(1, 1, 0.3f), trigger: true);
 
-    private static CounterStandIn Counter(BikeRig rig) => rig.Runtime.Find("CoinInfo")!.GetComponent<CounterStandIn>()!;
-    private static GaugeStandIn Gauge(BikeRig rig) => rig.Runtime.Find("nitro")!.GetComponent<GaugeStandIn>()!;
 
     [Fact]
     public void A_coin_is_counted_once_with_its_sound_and_removed()
     {
         using var rig = Rig(rt => Pickup(rt, "coin", 12));
         rig.Racing().RunFor(1);
-        Assert.Equal(1, Counter(rig).Coins);
+        Assert.Equal(1, MotoState.coin);
         Assert.Equal(1, rig.Played("item"));
         Assert.Null(rig.Runtime.Find("Pickup-coin"));
     }
@@ -47,18 +45,22 @@ public class BikeContactTests
         // all before the removal at the end of the frame.
         rig.Game.Host.StepFrame(0.3f);
         Assert.True(rig.Moto.GetComponent<RewindOnce>()!.Rewound);
-        Assert.Equal(1, Counter(rig).Coins);
+        Assert.Equal(1, MotoState.coin);
         Assert.Equal(1, rig.Played("item"));
     }
 
     [Theory]
-    [InlineData("nitrodo", true, "EffectNitroRed(Clone)")]
-    [InlineData("nitroxanh", false, "EffectNitroBlue(Clone)")]
-    public void A_nitro_can_goes_to_the_gauge_with_its_colour_and_bursts_at_the_bike(string tag, bool red, string effect)
+    [InlineData("nitrodo", 30, "EffectNitroRed(Clone)")]
+    [InlineData("nitroxanh", 20, "EffectNitroBlue(Clone)")]
+    public void A_nitro_can_goes_to_the_gauge_with_its_colour_and_bursts_at_the_bike(string tag, float nitro, string effect)
     {
         using var rig = Rig(rt => Pickup(rt, tag, 12));
-        rig.Racing().RunFor(0.6f);
-        Assert.Equal(new[] { red }, Gauge(rig).Cans);
+        rig.Racing();
+        rig.Bike.nitroPercent = 50;
+        rig.Bike.time_recoveryNitro = 100; // no regain meanwhile
+        rig.RunFor(0.6f);
+        Assert.Equal(1, MotoState.nitro);
+        Assert.Equal(50 + nitro, rig.Bike.nitroPercent, 3);
         Assert.Null(rig.Runtime.Find("Pickup-" + tag));
         var burst = rig.Moto.FindChild(effect);
         Assert.NotNull(burst);
@@ -128,8 +130,8 @@ public class BikeContactTests
         rig.Racing();
         rig.Bike.CrashStart();
         rig.RunFor(2);
-        Assert.Equal(0, Counter(rig).Coins);
-        Assert.Empty(Gauge(rig).Cans);
+        Assert.Equal(0, MotoState.coin);
+        Assert.Equal(0, MotoState.nitro);
         Assert.Equal(MotoState.soluongdan[0], VukhiControl.dansung);
         Assert.NotNull(rig.Runtime.Find("Pickup-coin"));
         Assert.NotNull(rig.Runtime.Find("Pickup-nitrodo"));
@@ -193,7 +195,7 @@ public class BikeContactTests
         Assert.Equal(0, rig.Bike.hp);
         Assert.Equal(GameOverScrip.GAME_OVER, GameOverScrip.state);
         Assert.Equal(0, rig.Played("nvchet"));
-        Assert.Equal(1, rig.Runtime.Find("Blood")!.GetComponent<FlashStandIn>()!.startBlood);
+        Assert.NotEqual(0, rig.Runtime.Find("Blood")!.GetComponent<BloodScrip>()!.startBlood);
     }
 
     [Fact]
@@ -286,23 +288,6 @@ public class BikeContactTests
     }
 }
 
-public sealed class CounterStandIn : Component
-{
-    public int Coins;
-    public void AddCoin() => Coins++;
-}
-
-public sealed class GaugeStandIn : Component
-{
-    public readonly List<bool> Cans = new();
-    public void AddNitro(bool red) => Cans.Add(red);
-}
-
-public sealed class FlashStandIn : Component
-{
-    public int startBlood;
-}
-
 /// <summary>Pulls the bike 4 units back once, in the physics step after its first coin was counted.</summary>
 public sealed class RewindOnce : Component
 {
@@ -310,7 +295,7 @@ public sealed class RewindOnce : Component
 
     protected override void OnStep()
     {
-        if (Rewound || Runtime.Find("CoinInfo")?.GetComponent<CounterStandIn>()?.Coins != 1) return;
+        if (Rewound || MotoState.coin != 1) return;
         Rewound = true;
         Transform.Position -= new Vector3(0, 0, 4);
     }

@@ -135,12 +135,11 @@ public class BikeRidingTests
     {
         using var rig = new BikeRig(extra: rt =>
         {
-            var cam = rt.CreateObject("Camera");
-            cam.AddComponent<CameraStandIn>();
+            rt.CreateObject("Camera").AddComponent<CameraControl>();
         });
         rig.Racing().RunFor(0.2f);
-        var cam = rig.Runtime.Find("Camera")!.GetComponent<CameraStandIn>()!;
-        Assert.False(cam.Last);
+        var cam = rig.Runtime.Find("Camera")!.GetComponent<CameraControl>()!;
+        Assert.NotEqual(CameraControl.ORBIT, cam.bonus);
 
         rig.Body.Freeze = FreezeMask.Rotation;
         rig.PlaceAt(72, 4);
@@ -149,11 +148,11 @@ public class BikeRidingTests
         Assert.False(rig.Bike.isLand);
         rig.Step();
         Assert.Equal(1, rig.Bike.stateBonus);
-        Assert.True(rig.Game.RunUntil(() => cam.Last, 5));
+        Assert.True(rig.Game.RunUntil(() => cam.bonus == CameraControl.ORBIT, 5));
         Assert.False(rig.Bike.isSoar);
         Assert.True(rig.Game.RunUntil(() => rig.Bike.isLand, 10));
         rig.Step();
-        Assert.False(cam.Last);
+        Assert.Equal(CameraControl.SETTLE, cam.bonus);
         Assert.Equal(0, rig.Bike.stateBonus);
     }
 
@@ -238,8 +237,8 @@ public class BikeRidingTests
     [Fact]
     public void Going_to_the_background_while_racing_opens_the_pause_menu_and_coming_back_keeps_it()
     {
-        using var rig = new BikeRig(extra: rt => rt.CreateObject("PauseControl").AddComponent<PauseStandIn>());
-        var pause = rig.Runtime.Find("PauseControl")!.GetComponent<PauseStandIn>()!;
+        using var rig = new BikeRig(extra: rt => rt.CreateObject("PauseControl").AddComponent<PauseScrip>());
+        var pause = rig.Runtime.Find("PauseControl")!.GetComponent<PauseScrip>()!;
         rig.Step();
         rig.Game.Host.SendToBackground(); // during the countdown: nothing
         rig.Game.Host.BringToForeground();
@@ -256,11 +255,11 @@ public class BikeRidingTests
     [Fact]
     public void In_the_tutorial_the_background_does_not_pause()
     {
-        using var rig = new BikeRig(tutorial: true, extra: rt => rt.CreateObject("PauseControl").AddComponent<PauseStandIn>());
+        using var rig = new BikeRig(tutorial: true, extra: rt => rt.CreateObject("PauseControl").AddComponent<PauseScrip>());
         rig.Racing();
         rig.Game.Host.SendToBackground();
         Assert.Equal(1, rig.Runtime.Time.TimeScale);
-        Assert.Equal(0, rig.Runtime.Find("PauseControl")!.GetComponent<PauseStandIn>()!.state);
+        Assert.Equal(0, rig.Runtime.Find("PauseControl")!.GetComponent<PauseScrip>()!.state);
     }
 
     [Fact]
@@ -276,17 +275,4 @@ public class BikeRidingTests
         Assert.Equal(rig.Position + new Vector3(0.2f, -1, 2), dust.Transform.Position);
         Assert.NotEqual(Quaternion.Identity, rig.Runtime.Find("Spinner")!.Transform.Rotation);
     }
-}
-
-/// <summary>Stands in for the chase camera: remembers the last mode the bike asked for.</summary>
-public sealed class CameraStandIn : Component
-{
-    public bool Last;
-    public void Bonus(bool set) => Last = set;
-}
-
-/// <summary>Stands in for the pause overlay's state.</summary>
-public sealed class PauseStandIn : Component
-{
-    public int state;
 }
