@@ -22,8 +22,11 @@ public sealed class RaceHud
 
     private RaceHud() { }
 
-    /// <summary>The HUD root ("HUD"): hidden by the pause menu, moved aside by the game-over panel.</summary>
+    /// <summary>The HUD root ("HUD"), hidden by the pause menu.</summary>
     public SceneObject Hud { get; private set; } = null!;
+
+    /// <summary>The race's touch buttons ("Buttons" in the HUD), moved out of reach when the game-over panel opens.</summary>
+    public SceneObject Buttons { get; private set; } = null!;
     public SceneObject PauseControl { get; private set; } = null!;
     public SceneObject PauseView { get; private set; } = null!;
     public SceneObject MenuView { get; private set; } = null!;
@@ -85,7 +88,9 @@ public sealed class RaceHud
         var hpFrame = Sprite(runtime, "hpframe", Hud, HudArt.HpFrame, 10, 10, 195, 26);
         Sprite(runtime, "hp", hpFrame, HudArt.HpBar, 29, 5, 160, 16);
 
-        Button(runtime, EventGUI.PauseButton, Hud, HudArt.PauseButton, 212, 8, 44, 44);
+        Buttons = runtime.CreateObject("Buttons", Hud);
+        Buttons.AddComponent<PanelControl>().Size = new Vector2(480, 800);
+        Button(runtime, EventGUI.PauseButton, Buttons, HudArt.PauseButton, 212, 8, 44, 44);
 
         var diem = Label(runtime, "Diem", Hud, 262, 10, 210, 30, "0", TextAnchor.MiddleRight, Font);
         diem.FontSize = 26;
@@ -102,10 +107,10 @@ public sealed class RaceHud
         Sprite(runtime, "coinicon", Hud, HudArt.CoinIcon, 124, 76, 28, 28);
         Label(runtime, "coinlabel", Hud, 156, 74, 90, 32, "0", TextAnchor.MiddleLeft, CoinFont);
 
-        Button(runtime, EventGUI.NitroButton, Hud, HudArt.NitroButton, 15, 660, 110, 110);
-        Button(runtime, EventGUI.FireButton, Hud, HudArt.FireButton, 355, 660, 110, 110);
+        Button(runtime, EventGUI.NitroButton, Buttons, HudArt.NitroButton, 15, 660, 110, 110);
+        Button(runtime, EventGUI.FireButton, Buttons, HudArt.FireButton, 355, 660, 110, 110);
 
-        var shield = Button(runtime, "ImageShield", Hud, HudArt.ShieldButton, 380, 560, 80, 80);
+        var shield = Button(runtime, "ImageShield", Buttons, HudArt.ShieldButton, 380, 560, 80, 80);
         var count = Label(runtime, "NumbShield", shield.Owner, 52, 54, 30, 24, "0", TextAnchor.MiddleCenter, Font);
         count.FontSize = 18;
 
@@ -186,7 +191,7 @@ public sealed class RaceHud
         var panel = GameOver.AddComponent<GameOverScrip>();
         panel.myFont = PanelFont;
         panel.khung = HudArt.GameOverFrame;
-        panel.gui = Hud;
+        panel.gui = Buttons;
         DialogButton(runtime, "ButtonAgain", GameOver, MyCustomButtonVer5.AGAIN, HudArt.AgainButton, 52, 540, 86, 56);
         DialogButton(runtime, "ButtonShop", GameOver, MyCustomButtonVer5.SHOP, HudArt.ShopButton, 147, 540, 86, 56);
         DialogButton(runtime, "ButtonBikes", GameOver, MyCustomButtonVer5.MENUPLAY, HudArt.BikesButton, 242, 540, 86, 56);

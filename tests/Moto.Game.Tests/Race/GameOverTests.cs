@@ -96,7 +96,7 @@ public class GameOverTests
         var panel = scene.Panel;
         Assert.Equal(32500, GameOverScrip.score);
         Assert.Equal(250, panel.somet);
-        Assert.Equal(new Vector3(-480, 0, 0), scene.Hud.Hud.GetComponent<Control>()!.Position);
+        Assert.Equal(new Vector3(-480, 0, 0), scene.Hud.Buttons.GetComponent<Control>()!.Position);
         var advert = (LocalInterstitialAdvert)AdmobController.instance!.interstitial!;
         Assert.Same(advert, sdk!.Showing);
         sdk.CloseShowing();
