@@ -145,6 +145,21 @@ public static class BikeModels
         return bike;
     }
 
+    /// <summary>
+    /// All six bikes at the same start, for the race scene's <c>moto1</c>..<c>moto6</c> references; only the
+    /// chosen one is left active (the chase camera makes the same choice at its start).
+    /// </summary>
+    public static SceneObject[] BuildAll(Runtime runtime, int chosen, Vector3 position)
+    {
+        var bikes = new SceneObject[Count];
+        for (int n = 1; n <= Count; n++)
+        {
+            bikes[n - 1] = Build(runtime, n, position);
+            if (n != chosen) bikes[n - 1].SetActive(false);
+        }
+        return bikes;
+    }
+
     private static Transform Point(Runtime runtime, SceneObject parent, string name, Vector3 local)
     {
         var o = runtime.CreateObject(name, parent);

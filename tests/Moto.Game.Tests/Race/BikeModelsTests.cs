@@ -73,4 +73,18 @@ public class BikeModelsTests
         }
         Assert.True(b.CheckLand());
     }
+
+    [Fact]
+    public void Of_the_six_bikes_in_a_scene_only_the_chosen_one_rides_as_Motorcycle()
+    {
+        using var game = new Support.GameHost();
+        Game.State.MotoState.state_moto = 4;
+        SceneObject[] bikes = null!;
+        game.Runtime.Scenes.Register("six", rt => bikes = BikeModels.BuildAll(rt, 4, new System.Numerics.Vector3(72, BikeModels.RideHeight, 0)));
+        game.Host.Boot("six");
+        game.Step();
+        Assert.Same(bikes[3], game.Runtime.Find("Motorcycle"));
+        Assert.Single(bikes, o => o.ActiveSelf);
+        Assert.Equal(BikeModels.Tuning(4).SpeedRun, game.Runtime.Find("Motorcycle")!.GetComponent<BikeControler>()!.speed_run);
+    }
 }
