@@ -27,8 +27,7 @@ public partial class BikeControler
         }
 
         tangtoc = 0;
-        SetFreeze(FreezeMask.All);
-        SetFreeze(FreezeMask.None);
+        // The body may not turn or sink: only the code below turns the wreck, and it slides at road height.
         SetFreeze(RotationAndHeight);
 
         // The wreck turns and falls onto its side.
