@@ -1,0 +1,132 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+using Moto.Game.Race;
+using static Moto.Game.Content.RoadModels;
+
+namespace Moto.Game.Content;
+
+/// <summary>
+/// The city beside the race road: blocks of flats and offices with rows of windows, street lamps leaning over
+/// the road, trees on the pavements, the ground of the city blocks and now and then a sign on a roof. Each
+/// stretch of road gets its own mix from a seed, so the street does not look copied.
+/// </summary>
+public static class CityModels
+{
+    private static readonly Color[] Walls =
+    {
+        Color.FromBytes(200, 120, 90), Color.FromBytes(225, 210, 180), Color.FromBytes(150, 160, 175),
+        Color.FromBytes(180, 90, 70), Color.FromBytes(235, 235, 230), Color.FromBytes(120, 130, 150),
+        Color.FromBytes(210, 180, 120), Color.FromBytes(160, 185, 200),
+    };
+
+    private static readonly string[] Signs = { "HOTEL", "MOTO", "PIZZA", "BANK", "CITY", "BAR", "SHOP", "GAS" };
+
+    private static readonly Color Ground = Color.FromBytes(115, 118, 110);
+    private static readonly Color Roof = Color.FromBytes(80, 80, 85);
+    private static readonly Color Pole = Color.FromBytes(70, 72, 78);
+    private static readonly Color Bark = Color.FromBytes(100, 70, 40);
+    private static readonly Color Leaves = Color.FromBytes(50, 135, 55);
+
+    private static Texture? _facade;
+
+    /// <summary>One storey and one window bay of a facade: wall, a window with its sill, some lit.</summary>
+    public static Texture Facade => _facade ??= MakeFacade();
+
+    /// <summary>The city along both sides of one stretch of road of <paramref name="length"/>, laid from the stretch's origin.</summary>
+    public static void BuildStreet(Runtime runtime, SceneObject stretch, float length, int seed)
+    {
+        var rnd = new Random(seed);
+        float left = BikeControler.race_left - PavementWidth, right = BikeControler.race_right + PavementWidth;
+
+        var ground = new Material("city ground", Ground);
+        Part(runtime, stretch, "GroundLeft", PrimitiveKind.Plane, new Vector3(left - 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
+        Part(runtime, stretch, "GroundRight", PrimitiveKind.Plane, new Vector3(right + 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
+
+        foreach (int side in new[] { -1, 1 })
+        {
+            float face = side < 0 ? left - 2.5f : right + 2.5f;
+            float z = (float)rnd.NextDouble() * 6;
+            int n = 0;
+            while (z < length - 8)
+            {
+                float w = Math.Min(24 + (float)rnd.NextDouble() * 20, length - z);
+                float d = 18 + (float)rnd.NextDouble() * 14;
+                float h = 16 + (float)rnd.NextDouble() * 55;
+                var wall = Walls[rnd.Next(Walls.Length)];
+                var at = new Vector3(face + side * d / 2, h / 2, z + w / 2);
+                Building(runtime, stretch, $"Building{(side < 0 ? "L" : "R")}{n}", at, new Vector3(d, h, w), wall,
+                    rnd.Next(4) == 0 ? Signs[rnd.Next(Signs.Length)] : null, side);
+                z += w + 3 + (float)rnd.NextDouble() * 6;
+                n++;
+            }
+
+            float kerb = side < 0 ? BikeControler.race_left - 1.0f : BikeControler.race_right + 1.0f;
+            float treeX = side < 0 ? BikeControler.race_left - 4.2f : BikeControler.race_right + 4.2f;
+            for (float lz = 10; lz < length; lz += 40)
+            {
+                Lamp(runtime, stretch, new Vector3(kerb, KerbHeight, lz), side);
+                Tree(runtime, stretch, new Vector3(treeX, KerbHeight, lz + 20), 0.85f + (float)rnd.NextDouble() * 0.4f);
+            }
+        }
+    }
+
+    private static void Building(Runtime runtime, SceneObject parent, string name, Vector3 at, Vector3 size, Color wall, string? sign, int side)
+    {
+        var facade = new Material(name, wall) { MainTexture = Facade, TextureScale = new Vector2(MathF.Round(size.Z / 5), MathF.Round(size.Y / 4)) };
+        // The bays run along z on the side that faces the road (the box's x faces); the far sides are not seen.
+        var block = Part(runtime, parent, name, PrimitiveKind.Box, at, size, facade);
+        Part(runtime, block, "Roof", PrimitiveKind.Box, new Vector3(0, 0.5f + 0.3f / size.Y, 0), new Vector3(1.02f, 0.6f / size.Y, 1.02f), new Material("roof", Roof));
+        if (sign == null) return;
+        var board = runtime.CreateObject(name + "Sign", parent);
+        board.Transform.LocalPosition = new Vector3(at.X - side * size.X / 4, size.Y + 2.5f, at.Z);
+        Part(runtime, board, "Board", PrimitiveKind.Box, Vector3.Zero, new Vector3(9, 3.4f, 0.4f), new Material("sign board", Color.FromBytes(30, 30, 40)));
+        Part(runtime, board, "Post", PrimitiveKind.Box, new Vector3(0, -2f, 0), new Vector3(0.4f, 1.2f, 0.4f), new Material("sign post", Pole));
+        var text = runtime.CreateObject("Text", board);
+        text.Transform.LocalPosition = new Vector3(0, 0, -0.25f);
+        var mesh = text.AddComponent<TextMesh>();
+        mesh.Text = sign;
+        mesh.CharacterSize = 2.4f;
+        mesh.Color = Color.FromBytes(255, 210, 60);
+    }
+
+    private static void Lamp(Runtime runtime, SceneObject parent, Vector3 foot, int side)
+    {
+        var lamp = runtime.CreateObject("Lamp", parent);
+        lamp.Transform.LocalPosition = foot;
+        var pole = new Material("lamp pole", Pole);
+        Part(runtime, lamp, "Pole", PrimitiveKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.25f, 8, 0.25f), pole);
+        Part(runtime, lamp, "Arm", PrimitiveKind.Box, new Vector3(-side * 1.2f, 7.9f, 0), new Vector3(2.6f, 0.18f, 0.18f), pole);
+        Part(runtime, lamp, "Head", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.75f, 0), new Vector3(0.9f, 0.25f, 0.45f), pole);
+        Part(runtime, lamp, "Bulb", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.6f, 0), new Vector3(0.7f, 0.08f, 0.35f),
+            new Material("lamp bulb", Color.FromBytes(255, 240, 190), ShaderKind.Unlit));
+    }
+
+    private static void Tree(Runtime runtime, SceneObject parent, Vector3 foot, float size)
+    {
+        var tree = runtime.CreateObject("Tree", parent);
+        tree.Transform.LocalPosition = foot;
+        tree.Transform.LocalScale = new Vector3(size);
+        Part(runtime, tree, "Trunk", PrimitiveKind.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3, 0.4f), new Material("bark", Bark));
+        Part(runtime, tree, "Crown", PrimitiveKind.Sphere, new Vector3(0, 4.2f, 0), new Vector3(3.4f, 3.2f, 3.4f), new Material("leaves", Leaves));
+    }
+
+    private static Texture MakeFacade()
+    {
+        // 32 x 32 pixels a bay: the tint colours the wall, the glass stays dark or lit.
+        var t = new Texture("facade", 64, 64) { Wrap = TextureWrap.Repeat };
+        t.Fill(new Color(0.92f, 0.92f, 0.92f));
+        var glass = new Color(0.2f, 0.26f, 0.36f);
+        var lit = new Color(1f, 0.93f, 0.62f);
+        var sill = new Color(0.7f, 0.7f, 0.7f);
+        for (int by = 0; by < 2; by++)
+            for (int bx = 0; bx < 2; bx++)
+            {
+                int x = bx * 32, y = by * 32;
+                t.FillRect(x + 7, y + 6, 18, 18, (bx + by) % 2 == 1 && bx == 1 ? lit : glass);
+                t.FillRect(x + 15, y + 6, 2, 18, sill);
+                t.FillRect(x + 5, y + 24, 22, 3, sill);
+            }
+        return t;
+    }
+}

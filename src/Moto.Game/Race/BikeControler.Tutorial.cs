@@ -1,0 +1,126 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Game.State;
+
+namespace Moto.Game.Race;
+
+// The tutorial run of a first race: seven guided steps at the start of the frame update, two of which stop
+// game time until the nitro or the attack button is pressed. The attack button's gate is in the fire button
+// (VukhiControl.ButtonGun); the press of the nitro button ends its wait here, inside ButtonNitro.
+public partial class BikeControler
+{
+    public const string GuideHand = "BanTay";
+    public const string GuideText = "Guide";
+    public const string GuideTilt = "nghieng";
+    public const string GuideTaxi = "TaxiGuide";
+
+    public const string TextSpeed = "Touch the left button to speed";
+    public const string TextTilt = "Tilt the phone to move to the 2 sides";
+    public const string TextAttack = "Touch the right button to attack";
+    public const string TextDone = "Good job!\nLet's play!";
+
+    /// <summary>Where the hand and the tilt picture wait off screen.</summary>
+    public static readonly Vector2 HandAway = new(-100, 680);
+    public static readonly Vector2 TiltAway = new(-286, 697);
+
+    // Runs while racing in the tutorial, whatever the time scale; each test sees what the tests before it
+    // left, so steps 3 and 4 start counting in the frame the step before them ended.
+    partial void TutorialStep()
+    {
+        float dt = Time.DeltaTime;
+        if (useNitro) ButtonNitro();
+
+        if (stateGuide == 0)
+        {
+            timeGuide += dt;
+            if (timeGuide >= 1)
+            {
+                stateGuide = 1;
+                timeGuide = 0;
+                MoveGuide(GuideHand, 70, 700);
+                SetGuideText(TextSpeed);
+                Time.TimeScale = 0;
+            }
+        }
+        if (stateGuide == 2)
+        {
+            timeGuide += dt;
+            if (timeGuide >= 2)
+            {
+                stateGuide = 3;
+                timeGuide = 0;
+                MoveGuide(GuideTilt, 119, 50);
+                SetGuideText(TextTilt);
+            }
+        }
+        if (stateGuide == 3)
+        {
+            timeGuide += dt;
+            if (timeGuide >= 4)
+            {
+                timeGuide = 0;
+                MoveGuide(GuideTilt, TiltAway.X, TiltAway.Y);
+                SetGuideText("");
+                stateGuide = 4;
+            }
+        }
+        if (stateGuide == 4)
+        {
+            timeGuide += dt;
+            if (timeGuide >= 3)
+            {
+                stateGuide = 5;
+                timeGuide = 0;
+                MoveGuide(GuideHand, 400, 700);
+                SetGuideText(TextAttack);
+                if (Find(GuideTaxi) is { } taxi)
+                {
+                    var p = Transform.Position;
+                    taxi.Transform.Position = new Vector3(p.X, 0.56f, p.Z + 85);
+                }
+                Time.TimeScale = 0;
+            }
+        }
+        if (stateGuide == 6)
+        {
+            SetGuideText(TextDone);
+            timeGuide += dt;
+            if (timeGuide >= 2) EndTutorial();
+        }
+    }
+
+    // The nitro button is held: the race goes on, and this press may start a boost as any other.
+    partial void TutorialNitroStep()
+    {
+        Time.TimeScale = 1;
+        stateGuide = 2;
+        timeGuide = 0;
+        MoveGuide(GuideHand, HandAway.X, HandAway.Y);
+        SetGuideText("");
+    }
+
+    private void EndTutorial()
+    {
+        GameOverScrip.state = GameOverScrip.GAME_GUIDe;
+        MotoState.checkFirstPlay = false;
+        // Saved at once: a restart from here on begins with a normal race.
+        LoadInfo.SaveBool("checkfirstplay", false);
+        MotoState.NameScreen = "gameplay";
+        ServiceLinks.LoadLevel(Runtime, "Loading");
+    }
+
+    private void MoveGuide(string name, float x, float y)
+    {
+        if (Find(name)?.GetComponent<Control>() is { } control) control.RelativePosition = new Vector3(x, y, 0);
+    }
+
+    // The closing text is written every frame: the label is looked up once.
+    private LabelControl? _guideLabel;
+
+    private void SetGuideText(string text)
+    {
+        if (_guideLabel == null || _guideLabel.IsDestroyed) _guideLabel = Find(GuideText)?.GetComponent<LabelControl>();
+        if (_guideLabel != null) _guideLabel.Text = text;
+    }
+}

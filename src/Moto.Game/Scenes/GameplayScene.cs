@@ -1,0 +1,275 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Engine.Media;
+using Moto.Game.Content;
+using Moto.Game.Race;
+using Moto.Game.State;
+
+namespace Moto.Game.Scenes;
+
+/// <summary>
+/// The race scene "gameplay", laid out as a scene editor would have set it: the state loader first, the sun
+/// and the city sky, the road (a long road bed tagged "road" and ten stretches of city street that leap-frog
+/// ahead, with a ramp, barriers and pickups on them), the six bikes each with its own tuning (all switched
+/// off: the chase camera "Camera" switches on the chosen one), "UI Camera", the race HUD with its touch
+/// buttons, "PauseControl", the countdown, "CoinInfo", "Diem", the game-over and revive panels, the advert
+/// controller, the arrested banner, the place of the achievement notice and of the opponents, and the
+/// tutorial's hand, guide text, tilt picture and car to shoot at.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "gameplay";
+
+    public const float StretchLength = 160f;
+    public const int StretchCount = 10;
+    public const float LoopLength = StretchLength * StretchCount;
+
+    /// <summary>Where every bike waits for the countdown, on the road's centre line.</summary>
+    public static readonly Vector3 BikeStart = new(72, BikeModels.RideHeight, 0);
+
+    /// <summary>The camera's place during the countdown: behind the bike at the height it follows it at.</summary>
+    public static readonly Vector3 CameraStart = new(72, BikeModels.RideHeight + CameraControl.HeightAboveBike, -6);
+
+    /// <summary>Where the tutorial's car waits until the tutorial puts it ahead of the bike.</summary>
+    public static readonly Vector3 TaxiGuideStart = new(72, TaxiModel.AxleHeight, -1000);
+
+    public const float SkyDistance = 1400f;
+
+    public static void Build(Runtime rt)
+    {
+        // Starts run in creation order: the save is loaded before anything reads the game state.
+        rt.CreateObject("LoadInfo").AddComponent<LoadInfo>();
+
+        BuildLightAndSky(rt);
+        BuildRoad(rt);
+
+        var bikes = new SceneObject?[BikeModels.Count];
+        for (int n = 1; n <= BikeModels.Count; n++) bikes[n - 1] = BikeModels.Build(rt, n, BikeStart);
+
+        BuildCamera(rt, bikes);
+        rt.CreateObject("UI Camera");
+        var hud = RaceHud.Build(rt, bikes);
+        var banner = BuildArrestedBanner(rt);
+        WireBikes(rt, bikes, hud, banner);
+        AddShieldButton(hud);
+
+        AdmobController.AddTo(rt.CreateObject("AdmobController"));
+        BikeModels.BuildRoadDust(rt);
+
+        var notice = BuildNoticePlace(rt);
+        var enemy = rt.CreateObject("Enemy");
+        BuildTutorial(rt, notice, enemy);
+    }
+
+    // ------------------------------------------------------------------ light and sky
+
+    private static void BuildLightAndSky(Runtime rt)
+    {
+        MediaModules.Of<RenderModule>(rt).AmbientColor = new Color(0.42f, 0.42f, 0.47f);
+        var sun = rt.CreateObject("Directional Light");
+        sun.Transform.EulerAngles = new Vector3(48, -35, 0);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.Intensity = 1f;
+
+        var sky = rt.CreateObject("Sky");
+        sky.Transform.Position = new Vector3(RoadModels.Middle, 340, CameraStart.Z + SkyDistance);
+        sky.Transform.LocalScale = new Vector3(1800, 720, 1);
+        var board = sky.AddComponent<MeshRenderer>();
+        board.Primitive = PrimitiveKind.Quad;
+        board.Shaded = false;
+        board.SharedMaterial = new Material("city sky", Color.White, ShaderKind.Unlit) { MainTexture = SkyArt.CitySky };
+        sky.AddComponent<SkyFollow>().ahead = SkyDistance;
+    }
+
+    // ------------------------------------------------------------------ the road
+
+    private static void BuildRoad(Runtime rt)
+    {
+        RoadModels.BuildRoadBed(rt);
+
+        var coin = PickupModels.CoinTemplate(rt);
+        var red = PickupModels.NitroTemplate(rt, red: true);
+        var blue = PickupModels.NitroTemplate(rt, red: false);
+        var gun = PickupModels.CrateTemplate(rt, gun: true);
+        var club = PickupModels.CrateTemplate(rt, gun: false);
+        var barrier = RoadModels.BarrierTemplate(rt);
+        const float h = PickupModels.Height;
+
+        for (int k = 0; k < StretchCount; k++)
+        {
+            var o = rt.CreateObject("Road" + k);
+            o.Transform.Position = new Vector3(0, 0, k * StretchLength);
+            var stretch = o.AddComponent<RoadStretch>();
+            stretch.length = StretchLength;
+            stretch.loopLength = LoopLength;
+            RoadModels.BuildSurface(rt, o, StretchLength);
+            CityModels.BuildStreet(rt, o, StretchLength, seed: 100 + k);
+
+            var p = stretch.pickups;
+            void Coins(float x, float z0, int count, float step)
+            {
+                for (int i = 0; i < count; i++) p.Add(new RoadStretch.Place(coin, new Vector3(x, h, z0 + i * step)));
+            }
+            switch (k)
+            {
+                case 1:
+                    Coins(72, 20, 6, 10);
+                    break;
+                case 2:
+                    p.Add(new(gun, new Vector3(72, h, 80)));
+                    p.Add(new(blue, new Vector3(66, h, 130)));
+                    break;
+                case 3:
+                    RoadModels.BuildRamp(rt, o, new Vector3(RoadModels.Middle, 0, 80));
+                    break;
+                case 4:
+                    p.Add(new(red, new Vector3(78, h, 40)));
+                    Coins(66, 80, 5, 10);
+                    break;
+                case 5:
+                    p.Add(new(barrier, new Vector3(66.5f, 0, 80)));
+                    Coins(78, 40, 5, 10);
+                    break;
+                case 6:
+                    p.Add(new(club, new Vector3(78, h, 80)));
+                    Coins(66, 110, 4, 10);
+                    break;
+                case 7:
+                    RoadModels.BuildRamp(rt, o, new Vector3(66, 0, 60), width: 8);
+                    Coins(78, 20, 5, 10);
+                    break;
+                case 8:
+                    p.Add(new(barrier, new Vector3(78, 0, 60)));
+                    p.Add(new(red, new Vector3(66, h, 100)));
+                    break;
+                case 9:
+                    Coins(72, 40, 6, 12);
+                    p.Add(new(blue, new Vector3(78, h, 130)));
+                    break;
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ bikes and camera
+
+    private static void BuildCamera(Runtime rt, SceneObject?[] bikes)
+    {
+        var cam = rt.CreateObject("Camera");
+        cam.Transform.Position = CameraStart;
+        cam.Transform.Rotation = Euler.ToQuaternion(CameraControl.GroundEuler);
+        var lens = cam.AddComponent<Camera>();
+        lens.FieldOfView = CameraControl.DefaultFieldOfView;
+        lens.FarClip = CameraControl.DefaultFarClip;
+        lens.ClearColor = SkyArt.Zenith;
+        var control = cam.AddComponent<CameraControl>();
+        (control.moto1, control.moto2, control.moto3, control.moto4, control.moto5, control.moto6) =
+            (bikes[0], bikes[1], bikes[2], bikes[3], bikes[4], bikes[5]);
+        SoundClick.AddTo(cam);
+    }
+
+    private static void WireBikes(Runtime rt, SceneObject?[] bikes, RaceHud hud, SceneObject banner)
+    {
+        var display = hud.Hud.FindChild("hienthi");
+        var bullet = WeaponModels.BulletTemplate(rt, WeaponModels.BulletSparkTemplate(rt));
+        foreach (var o in bikes)
+        {
+            var bike = o!.GetComponent<BikeControler>()!;
+            bike.hienthi = display;
+            bike.GameOver = hud.GameOver;
+            bike.bg_bicanhsatbat = banner;
+            bike.bullet = bullet;
+            bike.sound_shot = WeaponSounds.GunShot;
+            bike.sound_gay = WeaponSounds.ClubSwing;
+            if (bike.psbullet != null && bike.psbullet.Owner.GetComponent<ParticleEffect>() == null)
+                WeaponModels.MuzzleFlash(bike.psbullet.Owner);
+            // The chase camera switches on the chosen bike.
+            o.SetActive(false);
+        }
+    }
+
+    // The shield button spends a shield when tapped and goes away when none are left.
+    private static void AddShieldButton(RaceHud hud)
+    {
+        var shield = hud.Hud.FindChild("ImageShield");
+        if (shield == null || shield.GetComponent<Sudungkhien>() != null) return;
+        shield.AddComponent<Sudungkhien>().sound_khien = WeaponSounds.ShieldUp;
+    }
+
+    private static SceneObject BuildArrestedBanner(Runtime rt)
+    {
+        RaceBannerArt.Register(GuiModules.Of<RetainedGui>(rt));
+        var banner = rt.CreateObject("bg_bicanhsatbat");
+        var sprite = banner.AddComponent<SpriteControl>();
+        sprite.AtlasName = RaceBannerArt.Atlas;
+        sprite.SpriteName = RaceBannerArt.Arrested;
+        sprite.Size = RaceBannerArt.ArrestedSize;
+        sprite.Position = new Vector3((480 - RaceBannerArt.ArrestedSize.X) / 2, 250, 0);
+        sprite.Depth = 5;
+        banner.SetActive(false);
+        return banner;
+    }
+
+    // The in-race achievement notice waits off screen at x -180 with its label "Thongbao".
+    private static SceneObject BuildNoticePlace(Runtime rt)
+    {
+        var notice = rt.CreateObject("Notice");
+        var sprite = notice.AddComponent<SpriteControl>();
+        sprite.AtlasName = RaceBannerArt.Atlas;
+        sprite.SpriteName = RaceBannerArt.Notice;
+        sprite.Size = RaceBannerArt.NoticeSize;
+        sprite.Position = new Vector3(-180, 130, 0);
+        sprite.Depth = 4;
+        var text = rt.CreateObject("Thongbao", notice);
+        var label = text.AddComponent<LabelControl>();
+        label.Position = new Vector3(8, 6, 0);
+        label.Size = new Vector2(150, 34);
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.Font = new TextFont("notice", 16);
+        return notice;
+    }
+
+    // ------------------------------------------------------------------ the tutorial run
+
+    private static void BuildTutorial(Runtime rt, SceneObject notice, SceneObject enemy)
+    {
+        var gui = GuiModules.Of<RetainedGui>(rt);
+        TutorialArt.Register(gui);
+
+        var hand = rt.CreateObject(BikeControler.GuideHand);
+        var handSprite = hand.AddComponent<SpriteControl>();
+        handSprite.AtlasName = TutorialArt.Atlas;
+        handSprite.SpriteName = TutorialArt.Hand;
+        handSprite.Size = TutorialArt.HandSize;
+        handSprite.Position = new Vector3(BikeControler.HandAway, 0);
+        handSprite.Depth = 20;
+
+        var guide = rt.CreateObject(BikeControler.GuideText);
+        var text = guide.AddComponent<LabelControl>();
+        text.Position = new Vector3(20, 300, 0);
+        text.Size = new Vector2(440, 110);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Font = new TextFont("guide", 28);
+        text.Color = Color.FromBytes(255, 230, 60);
+        text.Depth = 20;
+
+        var tilt = rt.CreateObject(BikeControler.GuideTilt);
+        var tiltSprite = tilt.AddComponent<SpriteControl>();
+        tiltSprite.AtlasName = TutorialArt.Atlas;
+        tiltSprite.SpriteName = TutorialArt.Tilt;
+        tiltSprite.Size = TutorialArt.TiltSize;
+        tiltSprite.Position = new Vector3(BikeControler.TiltAway, 0);
+        tiltSprite.Depth = 20;
+
+        var taxi = TaxiModel.BuildTarget(rt, BikeControler.GuideTaxi, TaxiGuideStart);
+
+        var help = rt.CreateObject("HelpScrip").AddComponent<HelpScrip>();
+        help.bantay = hand;
+        help.guide = guide;
+        help.taxiGuide = taxi;
+        help.thongbao = notice;
+        help.enemy = enemy;
+        help.nghieng = tilt;
+    }
+}

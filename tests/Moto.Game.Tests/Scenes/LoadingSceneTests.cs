@@ -1,0 +1,81 @@
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Game.Scenes;
+using Moto.Game.Screens;
+using Moto.Game.State;
+
+namespace Moto.Game.Tests.Scenes;
+
+public class LoadingSceneTests
+{
+    private static RaceGame Boot(Action? prepare = null) => new(prepare, LoadingScene.Name);
+
+    private static float SpinnerAngle(RaceGame g) => g.Runtime.Find("Spinner")!.Transform.LocalEulerAngles.Z;
+
+    [Fact]
+    public void It_shows_one_of_the_nine_tips_as_written_and_loads_the_named_scene_in_the_background()
+    {
+        using var g = Boot(() => MotoState.NameScreen = GameplayScene.Name);
+        g.Step();
+        var tip = g.Control<LabelControl>("Tip").Text;
+        Assert.StartsWith(Loading.TipPrefix, tip);
+        Assert.Contains(tip[Loading.TipPrefix.Length..], Loading.Tips);
+        Assert.Equal(9, Loading.Tips.Length);
+        Assert.Equal("WWhen you hear police alarm, you will be caught a few seconds later", Loading.Tips[3]);
+        Assert.Equal("Let down enemys with hight distance, you can't kill them", Loading.Tips[0]);
+
+        Assert.Equal(LoadingScene.Name, g.Scene);
+        Assert.True(g.RunUntil(() => g.Scene == GameplayScene.Name, 1), "the race did not replace the loading screen");
+        g.Step();
+        Assert.NotNull(g.Runtime.Find("Motorcycle"));
+    }
+
+    [Fact]
+    public void Every_tip_comes_up_with_some_seed()
+    {
+        var seen = new HashSet<string>();
+        for (int seed = 0; seed < 60 && seen.Count < 9; seed++)
+        {
+            using var g = Boot();
+            g.Runtime.Random.Reseed(seed);
+            g.Step();
+            seen.Add(g.Control<LabelControl>("Tip").Text);
+        }
+        Assert.Equal(9, seen.Count);
+    }
+
+    [Fact]
+    public void Without_a_target_set_it_loads_ShowR_and_while_that_scene_is_missing_it_stays_and_says_so()
+    {
+        using var g = Boot();
+        g.RunFor(1);
+        Assert.Equal("ShowR", MotoState.NameScreen);
+        Assert.Equal(LoadingScene.Name, g.Scene);
+        Assert.Contains(g.Runtime.Log.Recent, l => l.Contains("unknown scene \"ShowR\""));
+    }
+
+    [Fact]
+    public void The_spinner_turns_100_degrees_a_second_backwards_and_stands_still_at_time_scale_0()
+    {
+        using var g = Boot();
+        g.Step();
+        float a0 = SpinnerAngle(g);
+        g.RunFor(0.5f);
+        float turned = a0 - SpinnerAngle(g);
+        Assert.Equal(50, (turned + 360) % 360, 1);
+
+        g.Runtime.Time.TimeScale = 0;
+        float a1 = SpinnerAngle(g);
+        g.RunFor(0.5f);
+        Assert.Equal(a1, SpinnerAngle(g));
+    }
+
+    [Fact]
+    public void With_tips_off_the_tip_is_hidden()
+    {
+        using var g = Boot(() => MotoState.check_hien_tip = false);
+        g.Step();
+        Assert.Null(g.Runtime.Find("TipFrame"));
+        Assert.Null(g.Runtime.Find("Tip"));
+    }
+}

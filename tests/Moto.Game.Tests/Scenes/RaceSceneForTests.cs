@@ -1,0 +1,100 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Engine.Media;
+using Moto.Engine.Services.Ads;
+using Moto.Game.Race;
+using Moto.Game.Scenes;
+using Moto.Game.State;
+using Moto.Game.Tests.Support;
+
+namespace Moto.Game.Tests.Scenes;
+
+/// <summary>
+/// The game's own scenes on a headless host, booted in "gameplay" as a start of the application would, with a
+/// player's hands: fingers on the race's retained buttons, taps on the dialogs, the phone's tilt.
+/// </summary>
+internal sealed class RaceGame : IDisposable
+{
+    public GameHost Game { get; }
+    public Runtime Runtime => Game.Runtime;
+
+    /// <param name="prepare">Sets up the game state (just reset to a fresh process) before the scene is booted.</param>
+    public RaceGame(Action? prepare = null, string scene = GameplayScene.Name)
+    {
+        Game = new GameHost();
+        GameScenes.Register(Runtime);
+        prepare?.Invoke();
+        Assert.True(Game.Host.Boot(scene));
+    }
+
+    public RetainedGui Controls => Runtime.GetModule<RetainedGui>()!;
+    public ImmediateGui Gui => Runtime.GetModule<ImmediateGui>()!;
+    public LocalAdvertSdk Adverts => Runtime.GetModule<LocalAdvertSdk>()!;
+    public AudioModule Audio => Runtime.GetModule<AudioModule>()!;
+
+    public SceneObject BikeObject => Runtime.Find("Motorcycle")!;
+    public BikeControler Bike => BikeObject.GetComponent<BikeControler>()!;
+    public Vector3 BikePosition => BikeObject.Transform.Position;
+    public CoinInfo Counter => Runtime.Find("CoinInfo")!.GetComponent<CoinInfo>()!;
+    public string Scene => Runtime.CurrentSceneName;
+
+    public T Control<T>(string name) where T : Control => Runtime.Find(name)!.GetComponent<T>()!;
+
+    public Vector3 PositionOf(string control) => Control<Control>(control).RelativePosition;
+
+    public void Step(int frames = 1) => Game.Step(frames);
+    public void RunFor(float seconds) => Game.RunFor(seconds);
+    public bool RunUntil(Func<bool> condition, float seconds) => Game.RunUntil(condition, seconds);
+
+    /// <summary>The countdown runs out and the race is on.</summary>
+    public void RideThroughCountdown() =>
+        Assert.True(RunUntil(() => GameOverScrip.state == GameOverScrip.GAME_PLAY, 4), "the countdown did not end");
+
+    /// <summary>A finger goes down on a shown retained control (at its centre) and stays.</summary>
+    public void Press(string control, int finger = 0)
+    {
+        Controls.Refresh();
+        Assert.True(Controls.TryGetScreenCentre(control, out var at), $"no shown control \"{control}\"");
+        Game.Host.PointerDown(at, finger);
+        Step();
+    }
+
+    public void Lift(int finger = 0)
+    {
+        Game.Host.PointerUp(finger);
+        Step();
+    }
+
+    public void Tap(string control)
+    {
+        Press(control);
+        Lift();
+    }
+
+    public bool IsShown(string control)
+    {
+        Controls.Refresh();
+        return Controls.TryGetScreenCentre(control, out _);
+    }
+
+    /// <summary>Taps an immediate-mode dialog button by its action.</summary>
+    public void TapDialog(string action)
+    {
+        var list = new List<Screens.MyCustomButtonVer5>();
+        Runtime.FindComponents(list);
+        var button = list.Single(b => b.nameButton == action);
+        Game.Host.TapGui(button.rect.X + button.rect.Width / 2, button.rect.Y + button.rect.Height / 2);
+    }
+
+    /// <summary>Texts the immediate-mode GUI drew in the last frame.</summary>
+    public List<string> DrawnTexts()
+    {
+        var list = new List<string>();
+        foreach (var item in Gui.DrawItems)
+            if (item.Kind == GuiDrawKind.Text && item.Text != null) list.Add(item.Text);
+        return list;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
