@@ -41,14 +41,15 @@ public static class RoadModels
 
     /// <summary>
     /// The ground the bike rides on: one long box tagged "road" under the whole race, from z −1000 to far
-    /// beyond any race, so no join between pieces of road can catch the bike.
+    /// beyond any race, so no join between pieces of road can catch the bike. It reaches under the pavements:
+    /// a bike held at an edge sticks out past it, and its ground ray must still meet the road there.
     /// </summary>
     public static SceneObject BuildRoadBed(Runtime runtime, float length = 400_000f)
     {
         var bed = runtime.CreateObject("RoadBed");
         bed.Tag = "road";
         bed.Transform.Position = new Vector3(Middle, -0.5f, length / 2 - 1000f);
-        bed.AddComponent<CollisionBox>().Size = new Vector3(Width, 1f, length);
+        bed.AddComponent<CollisionBox>().Size = new Vector3(Width + 2 * PavementWidth, 1f, length);
         return bed;
     }
 

@@ -23,7 +23,7 @@ internal sealed class RaceGame : IDisposable
     public RaceGame(Action? prepare = null, string scene = GameplayScene.Name)
     {
         Game = new GameHost();
-        GameScenes.Register(Runtime);
+        GameScenes.Register(Runtime, "test-interstitial", "test-rewarded");
         prepare?.Invoke();
         Assert.True(Game.Host.Boot(scene));
     }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Moto.Engine.Services.Ads;
+using Moto.Game.Race;
+using Moto.Game.Scenes;
+using Moto.Game.Screens;
+using Moto.Game.State;
+
+namespace Moto.Game.Tests.Scenes;
+
+/// <summary>One race in the real race scene, driven as a player would, from the countdown to a restart.</summary>
+public class WholeRaceTests
+{
+    [Fact]
+    public void Countdown_ride_nitro_fire_jump_scrape_to_a_crash_revive_crash_again_game_over_and_restart()
+    {
+        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        g.Step(3);
+
+        // The countdown: the bike rolls on at 20 while 3, 2, 1 count down.
+        Assert.Equal(GameOverScrip.GAME_READY, GameOverScrip.state);
+        Assert.Equal(20, g.Bike.GetForce().Z);
+        g.RideThroughCountdown();
+        Assert.InRange(g.BikePosition.Z, 55, 65);
+
+        // Riding at the bike's own speed, then a boost while the nitro button is held.
+        g.RunFor(0.5f);
+        Assert.Equal(g.Bike.speed_run, g.Bike.GetForce().Z);
+        g.Press(EventGUI.NitroButton);
+        g.RunFor(1.5f);
+        Assert.Equal(1, g.Bike.tangtoc);
+        Assert.True(g.Bike.speed_bonus > 15, $"speed bonus {g.Bike.speed_bonus}");
+        Assert.True(g.Bike.nitroPercent < g.Bike.c_nitroPercent);
+        g.Lift();
+        Assert.Equal(3, g.Bike.tangtoc);
+
+        // A shot from the gun the race starts with.
+        g.Tap(EventGUI.FireButton);
+        Assert.Equal(MotoState.soluongdan[0] - 1, VukhiControl.dansung);
+        Assert.NotEmpty(g.Runtime.FindAll("bullet(Clone)"));
+
+        // The coins on the centre line, and the gun crate after them.
+        Assert.True(g.RunUntil(() => g.Counter.coin == 6, 6), $"coins {g.Counter.coin} at z {g.BikePosition.Z}");
+        Assert.True(g.RunUntil(() => VukhiControl.dansung == 2 * MotoState.soluongdan[0] - 1, 6), "the gun crate was not taken");
+
+        // The ramp on the centre line throws the bike into the air; it falls from high up, which speeds it on.
+        Assert.True(g.RunUntil(() => !g.Bike.isLand && g.BikePosition.Y > 3.5f, 6), $"no jump at z {g.BikePosition.Z}");
+        Assert.True(g.RunUntil(() => g.Bike.isLand && g.BikePosition.Y < 1.7f, 6), "the bike did not land");
+        Assert.True(g.Bike.speed_bonus > 30, $"speed bonus after the fall {g.Bike.speed_bonus}");
+        Assert.Equal(GameOverScrip.GAME_PLAY, GameOverScrip.state);
+        Assert.Equal(Content.BikeModels.RideHeight, g.BikePosition.Y, 2);
+
+        // Lean right until the bike scrapes the right edge; its health goes until it crashes.
+        g.Game.Host.Tilt(0.5f);
+        Assert.True(g.RunUntil(() => g.Bike.thoigiancosat > 0, 3), "the bike never reached the edge");
+        Assert.True(g.RunUntil(() => GameOverScrip.state == GameOverScrip.GAME_OVER, 6), $"no crash, hp {g.Bike.hp}");
+        Assert.Equal(0, g.Bike.hp);
+        Assert.Equal(1, g.Audio.CountPlayed("nvchet"));
+        g.Game.Host.Tilt(0);
+
+        // The revive offer: 10 dola for a continue.
+        Assert.True(g.RunUntil(() => g.IsShown(SaveMe.SaveButton), 0.5f));
+        int dola = MotoState.dola;
+        g.Tap(SaveMe.SaveButton);
+        Assert.Equal(dola - 10, MotoState.dola);
+        Assert.Equal(GameOverScrip.GAME_PLAY, GameOverScrip.state);
+        Assert.Equal(g.Bike.c_hp, g.Bike.hp);
+        Assert.Equal(BikeControler.race_center, g.BikePosition.X, 1);
+        Assert.False(g.IsShown(SaveMe.SaveButton));
+
+        // A second crash on the same edge; this time the offer (now 20) runs out.
+        g.RunFor(1);
+        g.Game.Host.Tilt(0.5f);
+        Assert.True(g.RunUntil(() => GameOverScrip.state == GameOverScrip.GAME_OVER, 8), $"no second crash, hp {g.Bike.hp}");
+        g.Game.Host.Tilt(0);
+        Assert.True(g.RunUntil(() => g.IsShown(SaveMe.SaveButton), 0.5f));
+        g.Step();
+        Assert.Equal("20", g.Runtime.Find("Cost")!.GetComponentInChildren<Engine.Gui.LabelControl>()!.Text);
+        Assert.True(g.RunUntil(() => g.PositionOf("PanelSave") == SaveMe.ParkedPosition, 4.2f), "the revive offer did not run out");
+
+        // The game-over panel, 6 s after the crash, with the score of the race.
+        var panel = g.Bike.GameOver!;
+        Assert.True(g.RunUntil(() => panel.ActiveInScene, 3), "no game-over panel");
+        g.Step();
+        int metres = g.Runtime.Find("Diem")!.GetComponent<Score>()!.score;
+        Assert.InRange(metres, 900, 3000);
+        int coins = g.Counter.coin;
+        Assert.True(coins >= 6 && coins == MotoState.coin, $"coins {coins}, lifetime {MotoState.coin}");
+        Assert.Equal(0, g.Counter.hit);
+        int expected = (coins + 0) * 5000 + metres * 50;
+        Assert.Equal(expected, GameOverScrip.score);
+        Assert.Equal(expected, MotoState.highScore);
+
+        // The interstitial the panel asked for is shown over it; the player closes it.
+        Assert.NotNull(g.Adverts.Showing);
+        g.Game.Host.TapGui(LocalAdvertSdk.CloseButtonRect.Centre.X, LocalAdvertSdk.CloseButtonRect.Centre.Y);
+        Assert.Null(g.Adverts.Showing);
+        g.RunFor(2.5f);
+        Assert.Contains(GameOverScrip.formatString(expected), g.DrawnTexts());
+        Assert.Contains(GameOverScrip.formatString(metres) + "M", g.DrawnTexts());
+
+        // Again: through the loading screen into a fresh race of the same bike.
+        g.TapDialog(MyCustomButtonVer5.AGAIN);
+        Assert.True(g.RunUntil(() => g.Scene == LoadingScene.Name, 1));
+        Assert.True(g.RunUntil(() => g.Scene == GameplayScene.Name, 2));
+        g.Step();
+        Assert.Equal(GameOverScrip.GAME_READY, GameOverScrip.state);
+        Assert.Equal(0, g.Counter.coin);
+        Assert.Equal(g.Bike.c_hp, g.Bike.hp);
+        Assert.InRange(g.BikePosition.Z, 0, 1);
+        Assert.Equal(coins, MotoState.coin);
+    }
+}
