@@ -13,8 +13,8 @@ namespace Moto.Engine.Core;
 /// <item>clocks advance; application pause or resume reaches components; input is taken; modules' BeginFrame (retained-GUI events);</item>
 /// <item>zero or more fixed steps, each: pending starts, component steps, the physics step with its contact hooks;</item>
 /// <item>pending starts, per-frame hooks, routines, modules' AfterFrameHooks, pending starts, late-frame hooks;</item>
-/// <item>modules' Render, pending starts, modules' RunGui (immediate-mode passes), the presenter;</item>
-/// <item>end-of-frame routines, deferred destroys, a pending scene load, modules' EndFrame.</item>
+/// <item>modules' Render, pending starts, modules' RunGui (immediate-mode passes);</item>
+/// <item>end-of-frame routines, the presenter, deferred destroys, a pending scene load, modules' EndFrame.</item>
 /// </list>
 /// </summary>
 public sealed class Runtime
@@ -403,10 +403,11 @@ public sealed class Runtime
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallRender());
         RunPendingStarts();
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallRunGui());
+        // End-of-frame routines draw last (the fade quad), so the frame is shown only after them.
+        Routines.RunEndOfFramePhase();
         try { Presenter?.Present(this); }
         catch (Exception e) { Log.Error($"presenting the frame failed: {e.GetType().Name}: {e.Message}"); }
 
-        Routines.RunEndOfFramePhase();
         RunDeferredDestroys(dt);
         RunSceneLoads();
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallEndFrame());
