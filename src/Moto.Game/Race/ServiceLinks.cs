@@ -24,5 +24,9 @@ public static class ServiceLinks
     }
 
     /// <summary>Asks the scene's advert controller for an interstitial; the answer does not matter.</summary>
-    public static void ShowInterstitial() => AdmobController.instance?.ShowInterstitial();
+    /// A controller left over from a scene that is gone has no handlers any more, so it is not asked.
+    public static void ShowInterstitial()
+    {
+        if (AdmobController.instance is { IsDestroyed: false } ads) ads.ShowInterstitial();
+    }
 }

@@ -68,7 +68,7 @@ public class SpeedOmeter : Component
         {
             if (rotAngle > 0) rotAngle = MathF.Max(0, rotAngle - 50 * Time.DeltaTime);
         }
-        else rotAngle = v / speedMax * 160;
+        else rotAngle = speedMax > 0 ? v / speedMax * 160 : 0; // no bike found: the needle rests
     }
 
     protected override void OnGui()
