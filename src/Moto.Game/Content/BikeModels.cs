@@ -96,7 +96,8 @@ public static class BikeModels
         audio.Clip = BikeSounds.EngineLoop;
         audio.Loop = true;
         audio.Volume = 0.6f;
-        audio.PlayOnStart = true;
+        // The race set-up starts the engine, and only with sound on.
+        audio.PlayOnStart = false;
 
         // The player's own strike range, a little wider than the bike.
         var reach = runtime.CreateObject("phamvitatancong", bike);

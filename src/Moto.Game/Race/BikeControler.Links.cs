@@ -108,4 +108,21 @@ public partial class BikeControler
 
     /// <summary>The fire button: a shot, a club strike or a kick with the weapon in hand.</summary>
     public void ButtonGun() => VukhiControl.ButtonGun(this);
+
+    // The timed routines of the fire button, under the names the rider's code knows them by.
+    public System.Collections.IEnumerator Attack() => VukhiControl.Shot(this);
+    public System.Collections.IEnumerator dapgay() => VukhiControl.dapgay(this);
+    public System.Collections.IEnumerator Kick() => VukhiControl.Kick(this);
+
+    // Only the bike that set up the race runs its engine.
+    private bool _raceSetUp;
+
+    /// <summary>The engine loop is a sound too: it holds while the sound switch is off and goes on when it is on again.</summary>
+    private void FollowSoundSwitch()
+    {
+        if (_audio == null) return;
+        if (!MotoState.check_sound && _audio.IsPlaying) _audio.Pause();
+        else if (MotoState.check_sound && _audio.IsPaused) _audio.UnPause();
+        else if (MotoState.check_sound && !_audio.IsPlaying && _raceSetUp) _audio.Play();
+    }
 }

@@ -68,6 +68,8 @@ public partial class BikeControler
         nvchet?.SetActive(false);
 
         PlayClip(sound_netbo);
+        _raceSetUp = true;
+        if (MotoState.check_sound) _audio?.Play();
         GameOverScrip.state = GameOverScrip.GAME_READY;
 
         // The one-race boosts: HP from itemNitro, nitro capacity from itemBlood; the tutorial keeps them.
@@ -128,7 +130,7 @@ public partial class BikeControler
         // Fallen off the road: come back a little further along it.
         Transform.Position = p.Y > 0 ? new Vector3(race_center, 1.6f, p.Z) : new Vector3(race_center, 1.6f, p.Z + 100);
         var at = Transform.Position;
-        Transform.Position = Vector3.Lerp(at, new Vector3(race_center, at.Y + 6.5f, at.Z - 15), Math.Clamp(5 * Time.DeltaTime, 0f, 1f));
+        Transform.Position = Vector3.Lerp(at, new Vector3(race_center, at.Y + 6.5f, at.Z - 15), Math.Clamp(5 * Time.UnscaledDeltaTime * Time.TimeScale, 0f, 1f));
 
         hieuung_chayxe?.SetActive(false);
 

@@ -171,7 +171,11 @@ public partial class BikeControler : Component
 
     protected override void OnStep() => PhysicsStep(Time.DeltaTime);
 
-    protected override void OnFrame() => FrameUpdate(Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        FollowSoundSwitch();
+        FrameUpdate(Time.DeltaTime);
+    }
 
     /// <summary>Back to process start (tests only).</summary>
     public static void ResetStatics()

@@ -228,4 +228,23 @@ public class BikeSetupTests
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
         public int GetHashCode(float v) => 0;
     }
+
+    [Fact]
+    public void The_engine_runs_only_while_the_sound_switch_is_on()
+    {
+        using var rig = new BikeRig();
+        MotoState.check_sound = false;
+        rig.Racing();
+        rig.Step(10);
+        var engine = rig.Bike.Audio!;
+        Assert.False(engine.IsPlaying);
+
+        MotoState.check_sound = true;
+        rig.Step();
+        Assert.True(engine.IsPlaying);
+
+        MotoState.check_sound = false;
+        rig.Step();
+        Assert.False(engine.IsPlaying);
+    }
 }
