@@ -224,7 +224,7 @@ public static class GameplayScene
         var text = rt.CreateObject("Thongbao", notice);
         var label = text.AddComponent<LabelControl>();
         label.Position = new Vector3(8, 6, 0);
-        label.Size = new Vector2(150, 34);
+        label.Size = new Vector2(140, 34);
         label.Alignment = TextAnchor.MiddleLeft;
         label.Font = new TextFont("notice", 16);
         return notice;
