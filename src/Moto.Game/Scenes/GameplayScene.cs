@@ -253,6 +253,7 @@ public static class GameplayScene
         text.Font = new TextFont("guide", 28);
         text.Color = Color.FromBytes(255, 230, 60);
         text.Depth = 20;
+        guide.AddComponent<Screens.WrappedLabel>();
 
         var tilt = rt.CreateObject(BikeControler.GuideTilt);
         var tiltSprite = tilt.AddComponent<SpriteControl>();

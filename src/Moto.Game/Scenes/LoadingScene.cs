@@ -52,10 +52,11 @@ public static class LoadingScene
         label.Alignment = TextAnchor.MiddleCenter;
         label.Font = new TextFont("tip", 20);
         label.Color = Color.White;
+        tip.AddComponent<WrappedLabel>();
 
         var spinner = rt.CreateObject("Spinner");
-        spinner.Transform.Position = new Vector3(0, -0.4f, 9);
-        LoadingArt.BuildWheel(rt, spinner, 2.6f);
+        spinner.Transform.Position = new Vector3(0, -0.2f, 9);
+        LoadingArt.BuildWheel(rt, spinner, 2.3f);
         spinner.AddComponent<Loading>().tipObject = tipObject;
     }
 }

@@ -20,6 +20,8 @@ public class LoadingSceneTests
         var tip = g.Control<LabelControl>("Tip").Text;
         Assert.StartsWith(Loading.TipPrefix, tip);
         Assert.Contains(tip[Loading.TipPrefix.Length..], Loading.Tips);
+        // Long tips are drawn broken into lines inside the tip's frame.
+        Assert.Contains(g.Gui.DrawItems.ToArray(), i => i.Kind == GuiDrawKind.Text && i.Text == tip && i.WordWrap);
         Assert.Equal(9, Loading.Tips.Length);
         Assert.Equal("WWhen you hear police alarm, you will be caught a few seconds later", Loading.Tips[3]);
         Assert.Equal("Let down enemys with hight distance, you can't kill them", Loading.Tips[0]);
