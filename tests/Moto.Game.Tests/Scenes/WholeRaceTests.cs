@@ -13,7 +13,11 @@ public class WholeRaceTests
     [Fact]
     public void Countdown_ride_nitro_fire_jump_scrape_to_a_crash_revive_crash_again_game_over_and_restart()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceGame(() =>
+        {
+            MotoState.checkFirstPlay = false;
+            MotoState.soluongkhien = 1;
+        });
         g.Step(3);
 
         // The countdown: the bike rolls on at 20 while 3, 2, 1 count down.
@@ -37,6 +41,12 @@ public class WholeRaceTests
         g.Tap(EventGUI.FireButton);
         Assert.Equal(MotoState.soluongdan[0] - 1, VukhiControl.dansung);
         Assert.NotEmpty(g.Runtime.FindAll("bullet(Clone)"));
+
+        // The one shield owned goes up for 5 s; its button goes away with it.
+        g.Tap("ImageShield");
+        Assert.True(g.Bike.sudungkhien);
+        Assert.Equal(0, MotoState.soluongkhien);
+        Assert.False(g.IsShown("ImageShield"));
 
         // The coins on the centre line, and the gun crate after them.
         Assert.True(g.RunUntil(() => g.Counter.coin == 6, 6), $"coins {g.Counter.coin} at z {g.BikePosition.Z}");
