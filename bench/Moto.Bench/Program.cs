@@ -6,6 +6,7 @@ using Moto.Bench;
 var benches = new Dictionary<string, Func<BenchResult>>
 {
     ["frame-loop"] = FrameLoopBench.Run,
+    ["race-scene"] = RaceSceneBench.Run,
 };
 
 var chosen = args.Length == 0 ? benches.Keys.ToArray() : args;
