@@ -5,9 +5,9 @@ using Moto.Game.State;
 namespace Moto.Desktop;
 
 /// <summary>
-/// Where the game's scenes come from: the game's own registration, <c>Moto.Game.Scenes.GameScenes.Register</c>,
-/// when the game has one, and the small demo scene this program carries (the only one while the game has
-/// none). The registration is found by name so the program builds whether or not the game has it yet.
+/// Where the game's scenes come from: the game's own registration, <c>Moto.Game.Scenes.GameScenes.Register</c>.
+/// It is found by name and its arguments are filled from the settings by name, so the program keeps building
+/// when the registration grows a setting.
 /// </summary>
 public static class GameEntry
 {
@@ -18,23 +18,18 @@ public static class GameEntry
     public static string RegisterScenes(Runtime runtime, DesktopSettings settings, SaveSettings? save) =>
         RegisterScenes(runtime, settings, save, typeof(LoadInfo).Assembly.GetType(RegistrationType));
 
-    /// <summary>As above, with the class that holds the registration (null: the game has none).</summary>
+    /// <summary>As above, with the class that holds the registration.</summary>
+    /// <exception cref="SettingsException">there is no registration, or it failed</exception>
     public static string RegisterScenes(Runtime runtime, DesktopSettings settings, SaveSettings? save, Type? registration)
     {
-        var method = registration?.GetMethod(RegistrationMethod, BindingFlags.Public | BindingFlags.Static);
-        if (method == null)
-        {
-            DemoScene.Register(runtime);
-            return $"the game has no {RegistrationType}.{RegistrationMethod} yet: registered the demo scene \"{DemoScene.Name}\"";
-        }
+        var method = registration?.GetMethod(RegistrationMethod, BindingFlags.Public | BindingFlags.Static)
+            ?? throw new SettingsException($"the game has no scene registration ({RegistrationType}.{RegistrationMethod})");
         var args = method.GetParameters().Select(p => Argument(p, runtime, settings, save)).ToArray();
         try { method.Invoke(null, args); }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             throw new SettingsException($"the game's scene registration failed: {e.InnerException.GetType().Name}: {e.InnerException.Message}");
         }
-        // The demo stays reachable (--scene Demo) for looking at the renderer.
-        if (!runtime.Scenes.Contains(DemoScene.Name)) DemoScene.Register(runtime);
         return $"scenes registered by {registration!.FullName}.{RegistrationMethod}";
     }
 

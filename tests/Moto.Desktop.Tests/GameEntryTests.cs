@@ -14,16 +14,16 @@ public class GameEntryTests
 
         Assert.Contains(nameof(FakeGameScenes), said);
         Assert.True(runtime.Scenes.Contains("Menu"));
-        Assert.True(runtime.Scenes.Contains(DemoScene.Name), "the demo stays reachable");
+        Assert.Equal(["Menu"], runtime.Scenes.Names);
         Assert.Equal(("Menu", "abcd1234", "rw"), (FakeGameScenes.Received!.StartScene, FakeGameScenes.Received.SavePassword, FakeGameScenes.Received.AdRewardedUnit));
     }
 
     [Fact]
-    public void WithoutTheGamesRegistrationTheDemoIsTheOnlyScene()
+    public void WithoutTheGamesRegistrationThereIsNoSceneAndItSaysWhy()
     {
         var runtime = new Runtime(1);
-        var said = GameEntry.RegisterScenes(runtime, new DesktopSettings(), null, registration: null);
-        Assert.Contains(DemoScene.Name, said);
-        Assert.Equal([DemoScene.Name], runtime.Scenes.Names);
+        var e = Assert.Throws<SettingsException>(() => GameEntry.RegisterScenes(runtime, new DesktopSettings(), null, registration: null));
+        Assert.Contains(GameEntry.RegistrationType, e.Message);
+        Assert.Empty(runtime.Scenes.Names);
     }
 }

@@ -18,13 +18,14 @@ public class ProgramTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [DisplayFact]
-    public unsafe void TheScreenshotOptionWritesTheDemoSceneAsAPlayerSeesIt()
+    public unsafe void AsShippedItStartsInTheRaceAndTheScreenshotShowsItAsAPlayerSeesIt()
     {
-        var png = Path.Combine(_dir, "shots", "demo.png");
-        var (code, output) = ProgramRun.Run(["--scene", "Demo", "--screenshot", png, "--frames", "5"], _env);
+        var png = Path.Combine(_dir, "shots", "race.png");
+        var (code, output) = ProgramRun.Run(["--screenshot", png, "--frames", "60"], _env);
         Assert.True(code == 0, output);
+        Assert.Contains("started in scene \"gameplay\"", output);
         Assert.True(File.Exists(png), output);
-        File.Copy(png, Path.Combine(SceneShot.Folder, "program-demo.png"), overwrite: true);
+        File.Copy(png, Path.Combine(SceneShot.Folder, "program-race.png"), overwrite: true);
 
         var image = Raylib.LoadImage(png);
         Assert.Equal((480, 800), (image.Width, image.Height));
@@ -34,11 +35,9 @@ public class ProgramTests : IDisposable
         Raylib.UnloadImage(image);
         var shot = new ScreenPixels(bytes);
 
-        Assert.True(Near(shot.At(240, 150), DemoScene.Sky), $"sky {shot.At(240, 150)}");
-        Assert.True(shot.Centroid(Reddish)!.Value.X > 300, "the red box at +x is on the right");
-        Assert.True(shot.Centroid(Bluish)!.Value.X < 180, "the blue sphere at -x is on the left");
-        // The title on its banner: yellow letters inside the banner's rectangle.
-        Assert.True(shot.Count(40, 40, 400, 70, p => p.R > 180 && p.G > 150 && p.B < 120) > 300);
+        // The race HUD: the blue nitro button bottom left, the red fire button bottom right.
+        Assert.True(shot.Count(15, 660, 110, 110, p => p.B > 180 && p.B > p.R + 60) > 3000, "no nitro button");
+        Assert.True(shot.Count(355, 660, 110, 110, Reddish) > 3000, "no fire button");
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")), "the data folder is made");
         // No sound card here: the game runs silent and says so once.
         if (!Directory.Exists("/dev/snd")) Assert.Single(output.Split('\n'), l => l.Contains("runs silent"));
@@ -51,14 +50,16 @@ public class ProgramTests : IDisposable
         var conf = Path.Combine(_dir, "alsa-null.conf");
         File.WriteAllText(conf, "pcm.!default {\n  type null\n}\nctl.!default {\n  type hw\n  card 0\n}\n");
         _env["ALSA_CONFIG_PATH"] = conf;
-        var (code, output) = ProgramRun.Run(["--scene", "Demo", "--screenshot", Path.Combine(_dir, "sound.png"), "--frames", "150"], _env);
+        // --scene wins over a start scene the game does not have.
+        _env["MOTO_START_SCENE"] = "Nowhere";
+        var (code, output) = ProgramRun.Run(["--scene", "gameplay", "--screenshot", Path.Combine(_dir, "sound.png"), "--frames", "150"], _env);
         Assert.True(code == 0, output);
         Assert.Contains("audio device open", output);
         Assert.DoesNotContain("runs silent", output);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"audio: (\d+) streamed clips, (\d+) one-shots, (\d+) stream buffers");
         Assert.True(m.Success, output);
-        Assert.True(int.Parse(m.Groups[1].Value) >= 1, "the looping hum streams");
-        Assert.True(int.Parse(m.Groups[2].Value) >= 1, "the blip plays over it");
+        Assert.True(int.Parse(m.Groups[1].Value) >= 1, "the engine loop streams");
+        Assert.True(int.Parse(m.Groups[2].Value) >= 1, "a one-shot plays over it");
         Assert.True(int.Parse(m.Groups[3].Value) >= 2);
     }
 
@@ -82,7 +83,7 @@ public class ProgramTests : IDisposable
         var (code, output) = ProgramRun.Run([], _env);
         Assert.Equal(ExitCode.UnknownScene, code);
         Assert.Contains("\"Nowhere\"", output);
-        Assert.Contains("\"Demo\"", output);
+        Assert.Contains("\"gameplay\"", output);
         Assert.DoesNotContain("qqsecr3t", output);
         Assert.DoesNotContain("0123456789abcdef", output);
     }
