@@ -84,11 +84,15 @@ public partial class BikeControler
         }
         if (stateGuide == 6)
         {
-            SetGuideText(TextDone);
+            // Presses arrive before this frame's update: the text the attack press blanked shows blank for this frame.
+            if (Time.FrameCount != guideBlankFrame) SetGuideText(TextDone);
             timeGuide += dt;
             if (timeGuide >= 2) EndTutorial();
         }
     }
+
+    /// <summary>The frame in which the attack press blanked the guide text.</summary>
+    internal int guideBlankFrame = -1;
 
     // The nitro button is held: the race goes on, and this press may start a boost as any other.
     partial void TutorialNitroStep()

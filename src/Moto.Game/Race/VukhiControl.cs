@@ -74,7 +74,11 @@ public class VukhiControl : Component
             bike.stateGuide = 6;
             if (bike.Runtime.Find("BanTay")?.GetComponent<Control>() is { } hand) hand.RelativePosition = new Vector3(-100, 680, 0);
             bike.Runtime.Time.TimeScale = 1;
-            if (bike.Runtime.Find("Guide")?.GetComponent<LabelControl>() is { } guide) guide.Text = "";
+            if (bike.Runtime.Find("Guide")?.GetComponent<LabelControl>() is { } guide)
+            {
+                guide.Text = "";
+                bike.guideBlankFrame = bike.Time.FrameCount;
+            }
         }
         if (GameOverScrip.state != GameOverScrip.GAME_PLAY || bike.Runtime.Time.TimeScale == 0) return;
 

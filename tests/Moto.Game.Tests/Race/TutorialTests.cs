@@ -94,7 +94,10 @@ public class TutorialTests
         g.RunFor(1);
         Assert.Equal(5, Step(g));
 
-        g.Tap(EventGUI.FireButton);
+        // The press blanks the guide for its own frame; the next frame shows the closing text.
+        g.Press(EventGUI.FireButton);
+        Assert.Equal("", GuideText(g));
+        g.Lift();
         Assert.Equal(6, Step(g));
         Assert.Equal(1, g.Runtime.Time.TimeScale);
         Assert.Equal(BikeControler.HandAway, At(g, BikeControler.GuideHand));
