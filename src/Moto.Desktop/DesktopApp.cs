@@ -103,7 +103,7 @@ public static class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(120, 200);
 
-        var presenter = new ScreenPresenter(runtime.Log);
+        var presenter = new ScreenPresenter(runtime.Log) { Hints = new KeyHints(bindings) };
         var audio = RaylibAudio.TryOpen(runtime.Log);
         var audioModule = runtime.GetModule<AudioModule>();
         if (audioModule != null) audioModule.Output = audio;

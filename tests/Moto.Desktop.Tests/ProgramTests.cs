@@ -38,6 +38,11 @@ public class ProgramTests : IDisposable
         // The race HUD: the blue nitro button bottom left, the red fire button bottom right.
         Assert.True(shot.Count(15, 660, 110, 110, p => p.B > 180 && p.B > p.R + 60) > 3000, "no nitro button");
         Assert.True(shot.Count(355, 660, 110, 110, Reddish) > 3000, "no fire button");
+        // The window's key hints: the steering hint during the countdown and the Space cap by the fire button.
+        static bool Ink((byte R, byte G, byte B) p) => p.R > 215 && p.G > 215 && p.B > 215;
+        var steer = KeyHints.SteerBox;
+        Assert.True(shot.Count((int)steer.X, (int)steer.Y, (int)steer.Width, (int)steer.Height, Ink) > 60, "no steering hint");
+        Assert.True(shot.Count(300, 640, 70, 35, Ink) > 20, "no key cap by the fire button");
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")), "the data folder is made");
         // No sound card here: the game runs silent and says so once.
         if (!Directory.Exists("/dev/snd")) Assert.Single(output.Split('\n'), l => l.Contains("runs silent"));

@@ -7,8 +7,8 @@ using EngineColor = Moto.Engine.Media.Color;
 namespace Moto.Desktop.Rendering;
 
 /// <summary>
-/// Draws each finished frame: the 3D scene, then the GUI, then the full-screen fade over everything,
-/// into the 480 x 800 screen, and shows that in the window. A capture asked for is taken from the screen.
+/// Draws each finished frame: the 3D scene, then the GUI, then the window's key hints when it has any, then the
+/// full-screen fade over everything, into the 480 x 800 screen, and shows that in the window. A capture asked for is taken from the screen.
 /// </summary>
 public sealed class ScreenPresenter : IFramePresenter, IDisposable
 {
@@ -17,6 +17,7 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
     private readonly FontSet _fonts;
     private readonly WorldRenderer _world;
     private readonly GuiRenderer _gui;
+    private readonly KeyHintRenderer _hints;
 
     public ScreenPresenter(EngineLog log)
     {
@@ -25,6 +26,7 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
         _fonts = new FontSet(log);
         _world = new WorldRenderer(_textures, _fonts);
         _gui = new GuiRenderer(_textures, _fonts);
+        _hints = new KeyHintRenderer(_fonts);
         if (!_world.ShaderValid) log.Error("the lighting shader did not compile: 3D shapes will not show");
         if (!_screen.Valid) log.Error("the 480x800 screen target could not be made: nothing will show");
     }
@@ -35,6 +37,9 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
 
     /// <summary>Show the frame in the window after drawing it (tests may only read it back).</summary>
     public bool ShowInWindow { get; set; } = true;
+
+    /// <summary>The key caps and steering hint to draw over the GUI; none by default (tests of other drawing see none).</summary>
+    public KeyHints? Hints { get; set; }
 
     /// <summary>Called with the screen after a frame is drawn and before it is shown.</summary>
     public Action<ScreenTarget>? AfterDraw { get; set; }
@@ -49,6 +54,7 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
             _world.Draw(runtime);
             ScreenTarget.Reset2D();
             _gui.Draw(runtime);
+            if (Hints != null) _hints.Draw(runtime, Hints);
             DrawOverlays(runtime);
             Rlgl.DrawRenderBatchActive();
         }

@@ -12,8 +12,9 @@ public static class SceneShot
 {
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "screens");
 
+    /// <param name="hints">The window's key hints to draw over the frames; none when null.</param>
     public static ScreenPixels Take(WindowThread window, string name, Action<Runtime> build, int frames = 3,
-        Action<Runtime, int>? beforeFrame = null)
+        Action<Runtime, int>? beforeFrame = null, KeyHints? hints = null)
     {
         return window.Invoke(() =>
         {
@@ -22,7 +23,7 @@ public static class SceneShot
             DesktopGui.AddModules(runtime);
             runtime.Scenes.Register(name, build);
             Assert.True(runtime.Boot(name));
-            using var presenter = new ScreenPresenter(runtime.Log);
+            using var presenter = new ScreenPresenter(runtime.Log) { Hints = hints };
             runtime.Presenter = presenter;
             byte[]? pixels = null;
             for (int i = 0; i < frames; i++)
