@@ -168,7 +168,7 @@ public class DesktopInputTests
         DesktopGui.AddModules(_runtime);
         var fire = _runtime.CreateObject("ButtonFire");
         var button = fire.AddComponent<ButtonControl>();
-        button.RelativePosition = new Vector3(380, 650, 0);
+        button.Position = new Vector3(380, 650, 0);
         button.Size = new Vector2(80, 80);
         var events = fire.AddComponent<ControlEvents>();
         var bindings = new ControlKeyBindings();

@@ -27,7 +27,7 @@ public class GuiRenderingTests
     private static T Control<T>(Runtime rt, string name, Vector2 at, Vector2 size, SceneObject? parent = null) where T : Control, new()
     {
         var c = rt.CreateObject(name, parent).AddComponent<T>();
-        c.RelativePosition = new Vector3(at, 0);
+        c.Position = new Vector3(at, 0);
         c.Size = size;
         return c;
     }

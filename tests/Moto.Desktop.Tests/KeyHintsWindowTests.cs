@@ -43,7 +43,7 @@ public class KeyHintsWindowTests
                 var button = rt.CreateObject(name).AddComponent<ButtonControl>();
                 button.SpriteName = "solid";
                 button.Color = Red;
-                button.RelativePosition = new Vector3(x, 660, 0);
+                button.Position = new Vector3(x, 660, 0);
                 button.Size = new Vector2(110, 110);
             }
             rt.Find("Hidden")!.SetActive(false);

@@ -29,13 +29,6 @@ public abstract class Control : Component
     /// <summary>Top-left corner relative to the parent control's, x right, y down; z is ignored.</summary>
     public Vector3 Position { get; set; }
 
-    /// <summary>The same as <see cref="Position"/>, under the name the screens use for it.</summary>
-    public Vector3 RelativePosition
-    {
-        get => Position;
-        set => Position = value;
-    }
-
     public Vector2 Size { get; set; }
 
     /// <summary>Z-order among siblings: higher is drawn later, on top.</summary>

@@ -116,7 +116,7 @@ public partial class BikeControler
 
     private void MoveGuide(string name, float x, float y)
     {
-        if (Find(name)?.GetComponent<Control>() is { } control) control.RelativePosition = new Vector3(x, y, 0);
+        if (Find(name)?.GetComponent<Control>() is { } control) control.Position = new Vector3(x, y, 0);
     }
 
     // The closing text is written every frame: the label is looked up once.

@@ -72,7 +72,7 @@ public class VukhiControl : Component
         {
             if (bike.stateGuide != 5 && bike.stateGuide != 6) return;
             bike.stateGuide = 6;
-            if (bike.Runtime.Find("BanTay")?.GetComponent<Control>() is { } hand) hand.RelativePosition = new Vector3(-100, 680, 0);
+            if (bike.Runtime.Find("BanTay")?.GetComponent<Control>() is { } hand) hand.Position = new Vector3(-100, 680, 0);
             bike.Runtime.Time.TimeScale = 1;
             if (bike.Runtime.Find("Guide")?.GetComponent<LabelControl>() is { } guide)
             {

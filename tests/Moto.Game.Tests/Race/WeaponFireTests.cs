@@ -201,7 +201,7 @@ public class WeaponFireTests
         using var race = new WeaponScene();
         MotoState.checkFirstPlay = true;
         var hand = race.Runtime.CreateObject("BanTay").AddComponent<SpriteControl>();
-        hand.RelativePosition = new Vector3(400, 700, 0);
+        hand.Position = new Vector3(400, 700, 0);
         var guide = race.Runtime.CreateObject("Guide").AddComponent<LabelControl>();
         guide.Text = "Touch the right button to attack";
         race.Go();
@@ -212,7 +212,7 @@ public class WeaponFireTests
 
         Assert.Equal(fires ? 1 : 0, race.Bullets().Count);
         Assert.Equal(fires ? 6 : step, race.Bike.stateGuide);
-        Assert.Equal(fires ? new Vector3(-100, 680, 0) : new Vector3(400, 700, 0), hand.RelativePosition);
+        Assert.Equal(fires ? new Vector3(-100, 680, 0) : new Vector3(400, 700, 0), hand.Position);
         Assert.Equal(fires ? "" : "Touch the right button to attack", guide.Text);
         if (fires) Assert.Equal(1f, race.Runtime.Time.TimeScale);
     }

@@ -93,7 +93,7 @@ internal sealed class WeaponScene : IDisposable
 
         var shield = rt.CreateObject("Shield");
         var shieldControl = shield.AddComponent<PanelControl>();
-        shieldControl.RelativePosition = new Vector3(380, 560, 0);
+        shieldControl.Position = new Vector3(380, 560, 0);
         shieldControl.Size = new Vector2(80, 80);
         shield.AddComponent<Sudungkhien>().sound_khien = WeaponSounds.ShieldUp;
         var image = rt.CreateObject("ImageShield", shield).AddComponent<ButtonControl>();

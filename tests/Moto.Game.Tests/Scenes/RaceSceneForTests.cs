@@ -41,7 +41,7 @@ internal sealed class RaceGame : IDisposable
 
     public T Control<T>(string name) where T : Control => Runtime.Find(name)!.GetComponent<T>()!;
 
-    public Vector3 PositionOf(string control) => Control<Control>(control).RelativePosition;
+    public Vector3 PositionOf(string control) => Control<Control>(control).Position;
 
     public void Step(int frames = 1) => Game.Step(frames);
     public void RunFor(float seconds) => Game.RunFor(seconds);
