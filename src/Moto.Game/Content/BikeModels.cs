@@ -3,6 +3,7 @@ using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
+using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
 
@@ -11,12 +12,14 @@ public readonly record struct BikeTuning(float SpeedRun, float SpeedAcceleration
 
 /// <summary>
 /// The six player bikes built from primitives, each its own object with its own tuning, carrying the rider
-/// (with the club in either hand and the gun), the thrown-rider template, the wheels, the exhaust smoke,
-/// the nitro flame, the edge sparks, the shield bubble, the wreck's fire and explosion, and the pickup
-/// bursts. The bike's origin sits 1.64 above the road surface, the height the bike keeps on the ground.
+/// (the <see cref="WeaponModels"/> clubs in either fist with their swing trails, the guns with the muzzle
+/// flash, the equipped one of each shown), the thrown-rider template, the wheels, the exhaust smoke, the
+/// nitro flame, the edge sparks, the shield bubble, the wreck's fire and explosion, the pickup bursts, the
+/// bullet template and the weapon sounds. The bike's origin sits 1.64 above the road surface, the height
+/// the bike keeps on the ground.
 /// <para>
 /// The scene still sets what lives in the HUD or the scene: the weapon display <c>hienthi</c>, the
-/// game-over panel <c>GameOver</c>, the arrested banner <c>bg_bicanhsatbat</c> and the bullet template.
+/// game-over panel <c>GameOver</c> and the arrested banner <c>bg_bicanhsatbat</c>.
 /// </para>
 /// </summary>
 public static class BikeModels
@@ -68,16 +71,17 @@ public static class BikeModels
     private static readonly Color Skin = Rgb(230, 180, 140);
     private static readonly Color Jeans = Rgb(40, 55, 95);
     private static readonly Color Boot = Rgb(45, 30, 20);
-    private static readonly Color Wood = Rgb(130, 80, 40);
     private static readonly Color Gunmetal = Rgb(45, 45, 50);
 
     // ---------------------------------------------------------------- the bike
 
     /// <summary>
     /// Builds bike 1..6 as the scene object "Motorcycle" at the given place, with its body, colliders,
-    /// engine sound, rider, effects and tuning, and the <see cref="BikeControler"/> wired to them.
+    /// engine sound, rider, weapons, effects and tuning, and the <see cref="BikeControler"/> wired to them.
+    /// The bike fires <paramref name="bullet"/>, or a bullet template of its own when none is given.
     /// </summary>
-    public static SceneObject Build(Runtime runtime, int number, Vector3 position, SceneObject? parent = null)
+    public static SceneObject Build(Runtime runtime, int number, Vector3 position, SceneObject? parent = null,
+        SceneObject? bullet = null)
     {
         number = Math.Clamp(number, 1, Count);
         var look = Looks[number - 1];
@@ -117,16 +121,16 @@ public static class BikeModels
         c.c_nitroPercent = c.nitroPercent = t.Nitro;
 
         // Ray origins, all inside the hull so the bike's own collider never answers them.
-        c.head = Point(runtime, bike, "head", new Vector3(0, 0, 1.3f));
-        c.body = Point(runtime, bike, "body", Vector3.Zero);
-        c.tail = Point(runtime, bike, "tail", new Vector3(0, 0, -1.3f));
-        c.left = Point(runtime, bike, "left", new Vector3(-0.45f, 0, 1.0f));
-        c.right = Point(runtime, bike, "right", new Vector3(0.45f, 0, 1.0f));
+        c.head = Point(bike, "head", new Vector3(0, 0, 1.3f));
+        c.body = Point(bike, "body", Vector3.Zero);
+        c.tail = Point(bike, "tail", new Vector3(0, 0, -1.3f));
+        c.left = Point(bike, "left", new Vector3(-0.45f, 0, 1.0f));
+        c.right = Point(bike, "right", new Vector3(0.45f, 0, 1.0f));
 
         var model = runtime.CreateObject("Model", bike);
-        BuildFrame(runtime, model, number, look, c);
+        BuildFrame(model, number, look, c);
 
-        BuildRider(runtime, bike, look, c);
+        BuildRider(bike, look, c);
         c.chetObject = BuildThrownRiderTemplate(runtime, look);
         var thrown = runtime.Instantiate(c.chetObject, Vector3.Zero, Quaternion.Identity);
         thrown.SetParent(c.nhanvat, keepWorldPose: false);
@@ -136,6 +140,9 @@ public static class BikeModels
 
         BuildEffects(runtime, bike, number, c);
 
+        c.bullet = bullet ?? WeaponModels.BulletTemplate(runtime, WeaponModels.BulletSparkTemplate(runtime));
+        c.sound_shot = WeaponSounds.GunShot;
+        c.sound_gay = WeaponSounds.ClubSwing;
         c.nitro = BikeSounds.Nitro;
         c.sound_netbo = BikeSounds.Rev;
         c.sound_item = BikeSounds.Item;
@@ -147,61 +154,36 @@ public static class BikeModels
     }
 
     /// <summary>
-    /// All six bikes at the same start, for the race scene's <c>moto1</c>..<c>moto6</c> references; only the
-    /// chosen one is left active (the chase camera makes the same choice at its start).
+    /// All six bikes at the same start, for the race scene's <c>moto1</c>..<c>moto6</c> references, firing one
+    /// shared bullet template; only the chosen one is left active (the chase camera makes the same choice at
+    /// its start), none when <paramref name="chosen"/> is no bike's number.
     /// </summary>
     public static SceneObject[] BuildAll(Runtime runtime, int chosen, Vector3 position)
     {
+        var bullet = WeaponModels.BulletTemplate(runtime, WeaponModels.BulletSparkTemplate(runtime));
         var bikes = new SceneObject[Count];
         for (int n = 1; n <= Count; n++)
         {
-            bikes[n - 1] = Build(runtime, n, position);
+            bikes[n - 1] = Build(runtime, n, position, bullet: bullet);
             if (n != chosen) bikes[n - 1].SetActive(false);
         }
         return bikes;
     }
 
-    private static Transform Point(Runtime runtime, SceneObject parent, string name, Vector3 local)
-    {
-        var o = runtime.CreateObject(name, parent);
-        o.Transform.LocalPosition = local;
-        return o.Transform;
-    }
-
-    /// <summary>A coloured primitive as a child object.</summary>
-    private static SceneObject Part(Runtime runtime, SceneObject parent, string name, PrimitiveKind kind, Vector3 position,
-        Vector3 scale, Color color, Vector3 euler = default, ShaderKind shader = ShaderKind.Opaque)
-    {
-        var o = parent.IsTemplate ? runtime.CreateTemplate(name, parent) : runtime.CreateObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalEulerAngles = euler;
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = kind;
-        r.SharedMaterial = new Material(name, color, shader);
-        return o;
-    }
-
-    private static SceneObject Empty(Runtime runtime, SceneObject parent, string name, Vector3 position, Vector3 euler = default)
-    {
-        var o = parent.IsTemplate ? runtime.CreateTemplate(name, parent) : runtime.CreateObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalEulerAngles = euler;
-        return o;
-    }
+    private static Transform Point(SceneObject parent, string name, Vector3 local) => Node(parent, name, local).Transform;
 
     // Wheels: an unturned pivot that spins about its x axis, carrying the tyre (axis along x) and spokes.
-    private static Transform Wheel(Runtime runtime, SceneObject parent, string name, Vector3 at, float diameter, float width, Color rim)
+    private static Transform Wheel(SceneObject parent, string name, Vector3 at, float diameter, float width, Color rim)
     {
-        var pivot = Empty(runtime, parent, name, at);
-        Part(runtime, pivot, "tyre", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(diameter, width, diameter), Tyre, new Vector3(0, 0, 90));
-        Part(runtime, pivot, "rim", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(diameter * 0.62f, width * 1.1f, diameter * 0.62f), rim, new Vector3(0, 0, 90));
-        Part(runtime, pivot, "spoke", PrimitiveKind.Box, Vector3.Zero, new Vector3(width * 1.2f, diameter * 0.9f, 0.08f), Steel);
-        Part(runtime, pivot, "spoke2", PrimitiveKind.Box, Vector3.Zero, new Vector3(width * 1.2f, 0.08f, diameter * 0.9f), Steel);
+        var pivot = Node(parent, name, at);
+        Part(pivot, "tyre", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(diameter, width, diameter), Tyre, new Vector3(0, 0, 90));
+        Part(pivot, "rim", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(diameter * 0.62f, width * 1.1f, diameter * 0.62f), rim, new Vector3(0, 0, 90));
+        Part(pivot, "spoke", PrimitiveKind.Box, Vector3.Zero, new Vector3(width * 1.2f, diameter * 0.9f, 0.08f), Steel);
+        Part(pivot, "spoke2", PrimitiveKind.Box, Vector3.Zero, new Vector3(width * 1.2f, 0.08f, diameter * 0.9f), Steel);
         return pivot.Transform;
     }
 
-    private static void BuildFrame(Runtime runtime, SceneObject model, int number, Look look, BikeControler c)
+    private static void BuildFrame(SceneObject model, int number, Look look, BikeControler c)
     {
         const float ground = -RideHeight;
         switch (number)
@@ -209,123 +191,123 @@ public static class BikeModels
             case 1: // city scooter: small wheels, step-through body, front shield, flat seat
             {
                 float d = 0.8f;
-                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.05f), d, 0.3f, look.Trim);
-                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.05f), d, 0.3f, look.Trim);
-                Part(runtime, model, "floorboard", PrimitiveKind.Box, new Vector3(0, ground + 0.55f, 0.1f), new Vector3(0.55f, 0.12f, 1.3f), look.Trim);
-                Part(runtime, model, "legshield", PrimitiveKind.Box, new Vector3(0, ground + 1.05f, 0.85f), new Vector3(0.7f, 1.0f, 0.15f), look.Paint, new Vector3(-12, 0, 0));
-                Part(runtime, model, "rearbody", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, -0.65f), new Vector3(0.7f, 0.6f, 1.1f), look.Paint);
-                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.32f, -0.55f), new Vector3(0.5f, 0.14f, 0.95f), Rgb(90, 60, 40));
-                Part(runtime, model, "column", PrimitiveKind.Cylinder, new Vector3(0, ground + 1.25f, 0.95f), new Vector3(0.12f, 0.9f, 0.12f), Steel, new Vector3(-15, 0, 0));
-                Handlebar(runtime, model, new Vector3(0, ground + 1.75f, 1.05f), 0.8f, look);
-                Part(runtime, model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.6f, 1.2f), new Vector3(0.25f, 0.25f, 0.15f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Part(runtime, model, "mirrorL", PrimitiveKind.Sphere, new Vector3(-0.42f, ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
-                Part(runtime, model, "mirrorR", PrimitiveKind.Sphere, new Vector3(0.42f, ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
-                Exhaust(runtime, model, new Vector3(0.32f, ground + 0.4f, -0.95f), 0.12f, 0.7f);
+                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.05f), d, 0.3f, look.Trim);
+                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.05f), d, 0.3f, look.Trim);
+                Part(model, "floorboard", PrimitiveKind.Box, new Vector3(0, ground + 0.55f, 0.1f), new Vector3(0.55f, 0.12f, 1.3f), look.Trim);
+                Part(model, "legshield", PrimitiveKind.Box, new Vector3(0, ground + 1.05f, 0.85f), new Vector3(0.7f, 1.0f, 0.15f), look.Paint, new Vector3(-12, 0, 0));
+                Part(model, "rearbody", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, -0.65f), new Vector3(0.7f, 0.6f, 1.1f), look.Paint);
+                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.32f, -0.55f), new Vector3(0.5f, 0.14f, 0.95f), Rgb(90, 60, 40));
+                Part(model, "column", PrimitiveKind.Cylinder, new Vector3(0, ground + 1.25f, 0.95f), new Vector3(0.12f, 0.9f, 0.12f), Steel, new Vector3(-15, 0, 0));
+                Handlebar(model, new Vector3(0, ground + 1.75f, 1.05f), 0.8f, look);
+                Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.6f, 1.2f), new Vector3(0.25f, 0.25f, 0.15f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Part(model, "mirrorL", PrimitiveKind.Sphere, new Vector3(-0.42f, ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
+                Part(model, "mirrorR", PrimitiveKind.Sphere, new Vector3(0.42f, ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
+                Exhaust(model, new Vector3(0.32f, ground + 0.4f, -0.95f), 0.12f, 0.7f);
                 break;
             }
             case 2: // dirt bike: big thin wheels, high fenders, number plate, tall stance
             {
                 float d = 1.25f;
-                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.22f, Steel);
-                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.28f, Steel);
-                Part(runtime, model, "fenderFront", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, 1.3f), new Vector3(0.3f, 0.06f, 0.8f), look.Paint, new Vector3(-10, 0, 0));
-                Part(runtime, model, "fenderRear", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -1.25f), new Vector3(0.3f, 0.06f, 0.9f), look.Paint, new Vector3(15, 0, 0));
-                Part(runtime, model, "tank", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 0.35f), new Vector3(0.5f, 0.4f, 0.7f), look.Paint);
-                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -0.45f), new Vector3(0.35f, 0.12f, 1.1f), look.Trim);
-                Part(runtime, model, "engine", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, 0.05f), new Vector3(0.42f, 0.5f, 0.6f), Steel);
-                Part(runtime, model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.16f, ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
-                Part(runtime, model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.16f, ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
-                Part(runtime, model, "numberplate", PrimitiveKind.Box, new Vector3(0, ground + 1.75f, 1.05f), new Vector3(0.45f, 0.4f, 0.05f), Rgb(250, 250, 250), new Vector3(-20, 0, 0));
-                Part(runtime, model, "number", PrimitiveKind.Box, new Vector3(0, ground + 1.75f, 1.08f), new Vector3(0.1f, 0.28f, 0.03f), Tyre, new Vector3(-20, 0, 0));
-                Handlebar(runtime, model, new Vector3(0, ground + 2.0f, 0.85f), 0.95f, look);
-                Exhaust(runtime, model, new Vector3(0.3f, ground + 1.3f, -0.9f), 0.13f, 0.8f);
+                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.22f, Steel);
+                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.28f, Steel);
+                Part(model, "fenderFront", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, 1.3f), new Vector3(0.3f, 0.06f, 0.8f), look.Paint, new Vector3(-10, 0, 0));
+                Part(model, "fenderRear", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -1.25f), new Vector3(0.3f, 0.06f, 0.9f), look.Paint, new Vector3(15, 0, 0));
+                Part(model, "tank", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 0.35f), new Vector3(0.5f, 0.4f, 0.7f), look.Paint);
+                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -0.45f), new Vector3(0.35f, 0.12f, 1.1f), look.Trim);
+                Part(model, "engine", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, 0.05f), new Vector3(0.42f, 0.5f, 0.6f), Steel);
+                Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.16f, ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
+                Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.16f, ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
+                Part(model, "numberplate", PrimitiveKind.Box, new Vector3(0, ground + 1.75f, 1.05f), new Vector3(0.45f, 0.4f, 0.05f), Rgb(250, 250, 250), new Vector3(-20, 0, 0));
+                Part(model, "number", PrimitiveKind.Box, new Vector3(0, ground + 1.75f, 1.08f), new Vector3(0.1f, 0.28f, 0.03f), Tyre, new Vector3(-20, 0, 0));
+                Handlebar(model, new Vector3(0, ground + 2.0f, 0.85f), 0.95f, look);
+                Exhaust(model, new Vector3(0.3f, ground + 1.3f, -0.9f), 0.13f, 0.8f);
                 break;
             }
             case 3: // street naked: round headlight, exposed engine, short tail
             {
                 float d = 1.05f;
-                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.15f), d, 0.3f, look.Paint);
-                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.38f, look.Paint);
-                Part(runtime, model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 0.3f), new Vector3(0.6f, 0.45f, 0.9f), look.Paint);
-                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.38f, -0.45f), new Vector3(0.45f, 0.14f, 0.8f), look.Trim);
-                Part(runtime, model, "tailpiece", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.95f), new Vector3(0.35f, 0.2f, 0.45f), look.Paint, new Vector3(-12, 0, 0));
-                Part(runtime, model, "engine", PrimitiveKind.Box, new Vector3(0, ground + 0.85f, 0.1f), new Vector3(0.5f, 0.55f, 0.7f), Steel);
-                Part(runtime, model, "cylinders", PrimitiveKind.Cylinder, new Vector3(0, ground + 1.1f, 0.35f), new Vector3(0.6f, 0.3f, 0.3f), Chrome, new Vector3(0, 0, 90));
-                Part(runtime, model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.17f, ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
-                Part(runtime, model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.17f, ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
-                Part(runtime, model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.6f, 1.05f), new Vector3(0.3f, 0.3f, 0.2f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Handlebar(runtime, model, new Vector3(0, ground + 1.85f, 0.85f), 0.9f, look);
-                Exhaust(runtime, model, new Vector3(0.33f, ground + 0.75f, -0.8f), 0.15f, 0.9f);
+                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.15f), d, 0.3f, look.Paint);
+                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.38f, look.Paint);
+                Part(model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 0.3f), new Vector3(0.6f, 0.45f, 0.9f), look.Paint);
+                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.38f, -0.45f), new Vector3(0.45f, 0.14f, 0.8f), look.Trim);
+                Part(model, "tailpiece", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.95f), new Vector3(0.35f, 0.2f, 0.45f), look.Paint, new Vector3(-12, 0, 0));
+                Part(model, "engine", PrimitiveKind.Box, new Vector3(0, ground + 0.85f, 0.1f), new Vector3(0.5f, 0.55f, 0.7f), Steel);
+                Part(model, "cylinders", PrimitiveKind.Cylinder, new Vector3(0, ground + 1.1f, 0.35f), new Vector3(0.6f, 0.3f, 0.3f), Chrome, new Vector3(0, 0, 90));
+                Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.17f, ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
+                Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.17f, ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
+                Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.6f, 1.05f), new Vector3(0.3f, 0.3f, 0.2f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Handlebar(model, new Vector3(0, ground + 1.85f, 0.85f), 0.9f, look);
+                Exhaust(model, new Vector3(0.33f, ground + 0.75f, -0.8f), 0.15f, 0.9f);
                 break;
             }
             case 4: // cruiser: long raked fork, low seat, wide bars, chrome everywhere, twin pipes
             {
                 float d = 1.0f;
-                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.35f), d, 0.28f, Chrome);
-                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d * 1.05f, 0.45f, Chrome);
-                Part(runtime, model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.35f, 0.35f), new Vector3(0.55f, 0.4f, 1.0f), look.Paint);
-                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.1f, -0.5f), new Vector3(0.6f, 0.18f, 0.8f), Rgb(70, 40, 20));
-                Part(runtime, model, "fenderRear", PrimitiveKind.Sphere, new Vector3(0, ground + 1.05f, -1.15f), new Vector3(0.55f, 0.5f, 1.1f), look.Paint);
-                Part(runtime, model, "engineV", PrimitiveKind.Box, new Vector3(0, ground + 0.85f, 0.2f), new Vector3(0.55f, 0.6f, 0.6f), Chrome, new Vector3(0, 0, 0));
-                Part(runtime, model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.18f, ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
-                Part(runtime, model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.18f, ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
-                Part(runtime, model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.55f, 1.2f), new Vector3(0.32f, 0.32f, 0.22f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Handlebar(runtime, model, new Vector3(0, ground + 1.95f, 0.9f), 1.25f, look);
-                Exhaust(runtime, model, new Vector3(0.33f, ground + 0.55f, -0.7f), 0.13f, 1.6f);
-                Exhaust(runtime, model, new Vector3(0.33f, ground + 0.75f, -0.75f), 0.13f, 1.5f);
+                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.35f), d, 0.28f, Chrome);
+                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d * 1.05f, 0.45f, Chrome);
+                Part(model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.35f, 0.35f), new Vector3(0.55f, 0.4f, 1.0f), look.Paint);
+                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.1f, -0.5f), new Vector3(0.6f, 0.18f, 0.8f), Rgb(70, 40, 20));
+                Part(model, "fenderRear", PrimitiveKind.Sphere, new Vector3(0, ground + 1.05f, -1.15f), new Vector3(0.55f, 0.5f, 1.1f), look.Paint);
+                Part(model, "engineV", PrimitiveKind.Box, new Vector3(0, ground + 0.85f, 0.2f), new Vector3(0.55f, 0.6f, 0.6f), Chrome, new Vector3(0, 0, 0));
+                Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.18f, ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
+                Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.18f, ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
+                Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.55f, 1.2f), new Vector3(0.32f, 0.32f, 0.22f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Handlebar(model, new Vector3(0, ground + 1.95f, 0.9f), 1.25f, look);
+                Exhaust(model, new Vector3(0.33f, ground + 0.55f, -0.7f), 0.13f, 1.6f);
+                Exhaust(model, new Vector3(0.33f, ground + 0.75f, -0.75f), 0.13f, 1.5f);
                 break;
             }
             case 5: // sport bike: full fairing, windscreen, raised tail
             {
                 float d = 1.05f;
-                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.3f, Gunmetal);
-                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.42f, Gunmetal);
-                Part(runtime, model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.7f, 0.9f, 1.3f), look.Paint, new Vector3(-8, 0, 0));
-                Part(runtime, model, "nose", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 1.1f), new Vector3(0.6f, 0.6f, 0.6f), look.Paint);
-                Part(runtime, model, "stripe", PrimitiveKind.Box, new Vector3(0, ground + 1.2f, 0.55f), new Vector3(0.72f, 0.12f, 1.2f), look.Trim, new Vector3(-8, 0, 0));
-                Part(runtime, model, "windscreen", PrimitiveKind.Box, new Vector3(0, ground + 1.85f, 1.05f), new Vector3(0.45f, 0.35f, 0.05f), new Color(0.6f, 0.8f, 1f, 0.5f), new Vector3(-45, 0, 0), ShaderKind.Transparent);
-                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
-                Part(runtime, model, "tailcowl", PrimitiveKind.Box, new Vector3(0, ground + 1.6f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-15, 0, 0));
-                Part(runtime, model, "headlightL", PrimitiveKind.Sphere, new Vector3(-0.15f, ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Part(runtime, model, "headlightR", PrimitiveKind.Sphere, new Vector3(0.15f, ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Handlebar(runtime, model, new Vector3(0, ground + 1.7f, 0.8f), 0.7f, look);
-                Exhaust(runtime, model, new Vector3(0.28f, ground + 1.2f, -1.0f), 0.16f, 0.6f);
+                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.3f, Gunmetal);
+                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.42f, Gunmetal);
+                Part(model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.7f, 0.9f, 1.3f), look.Paint, new Vector3(-8, 0, 0));
+                Part(model, "nose", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 1.1f), new Vector3(0.6f, 0.6f, 0.6f), look.Paint);
+                Part(model, "stripe", PrimitiveKind.Box, new Vector3(0, ground + 1.2f, 0.55f), new Vector3(0.72f, 0.12f, 1.2f), look.Trim, new Vector3(-8, 0, 0));
+                Part(model, "windscreen", PrimitiveKind.Box, new Vector3(0, ground + 1.85f, 1.05f), new Vector3(0.45f, 0.35f, 0.05f), new Color(0.6f, 0.8f, 1f, 0.5f), new Vector3(-45, 0, 0), ShaderKind.Transparent);
+                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
+                Part(model, "tailcowl", PrimitiveKind.Box, new Vector3(0, ground + 1.6f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-15, 0, 0));
+                Part(model, "headlightL", PrimitiveKind.Sphere, new Vector3(-0.15f, ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Part(model, "headlightR", PrimitiveKind.Sphere, new Vector3(0.15f, ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+                Handlebar(model, new Vector3(0, ground + 1.7f, 0.8f), 0.7f, look);
+                Exhaust(model, new Vector3(0.28f, ground + 1.2f, -1.0f), 0.16f, 0.6f);
                 break;
             }
             default: // superbike: sharp fairing, gold wheels, rear wing, twin under-tail pipes
             {
                 float d = 1.1f;
-                c.wheelN = Wheel(runtime, model, "wheelN", new Vector3(0, ground + d / 2, 1.25f), d, 0.32f, look.Trim);
-                c.wheelB = Wheel(runtime, model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.48f, look.Trim);
-                Part(runtime, model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.75f, 0.85f, 1.4f), look.Paint, new Vector3(-10, 0, 0));
-                Part(runtime, model, "nose", PrimitiveKind.Cone, new Vector3(0, ground + 1.45f, 1.3f), new Vector3(0.6f, 0.6f, 0.55f), look.Paint, new Vector3(90, 0, 0));
-                Part(runtime, model, "stripeL", PrimitiveKind.Box, new Vector3(-0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
-                Part(runtime, model, "stripeR", PrimitiveKind.Box, new Vector3(0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
-                Part(runtime, model, "windscreen", PrimitiveKind.Box, new Vector3(0, ground + 1.8f, 1.05f), new Vector3(0.45f, 0.3f, 0.05f), new Color(0.5f, 0.4f, 0.8f, 0.5f), new Vector3(-50, 0, 0), ShaderKind.Transparent);
-                Part(runtime, model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
-                Part(runtime, model, "tailcowl", PrimitiveKind.Box, new Vector3(0, ground + 1.62f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-18, 0, 0));
-                Part(runtime, model, "wingPostL", PrimitiveKind.Box, new Vector3(-0.22f, ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
-                Part(runtime, model, "wingPostR", PrimitiveKind.Box, new Vector3(0.22f, ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
-                Part(runtime, model, "wing", PrimitiveKind.Box, new Vector3(0, ground + 2.15f, -1.25f), new Vector3(0.9f, 0.05f, 0.3f), look.Trim, new Vector3(-8, 0, 0));
-                Part(runtime, model, "headlight", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 1.45f), new Vector3(0.35f, 0.08f, 0.06f), Rgb(200, 240, 255), shader: ShaderKind.Unlit);
-                Handlebar(runtime, model, new Vector3(0, ground + 1.7f, 0.8f), 0.7f, look);
-                Exhaust(runtime, model, new Vector3(0.12f, ground + 1.45f, -1.3f), 0.12f, 0.45f);
-                Exhaust(runtime, model, new Vector3(-0.12f, ground + 1.45f, -1.3f), 0.12f, 0.45f);
+                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.25f), d, 0.32f, look.Trim);
+                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.48f, look.Trim);
+                Part(model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.75f, 0.85f, 1.4f), look.Paint, new Vector3(-10, 0, 0));
+                Part(model, "nose", PrimitiveKind.Cone, new Vector3(0, ground + 1.45f, 1.3f), new Vector3(0.6f, 0.6f, 0.55f), look.Paint, new Vector3(90, 0, 0));
+                Part(model, "stripeL", PrimitiveKind.Box, new Vector3(-0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
+                Part(model, "stripeR", PrimitiveKind.Box, new Vector3(0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
+                Part(model, "windscreen", PrimitiveKind.Box, new Vector3(0, ground + 1.8f, 1.05f), new Vector3(0.45f, 0.3f, 0.05f), new Color(0.5f, 0.4f, 0.8f, 0.5f), new Vector3(-50, 0, 0), ShaderKind.Transparent);
+                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
+                Part(model, "tailcowl", PrimitiveKind.Box, new Vector3(0, ground + 1.62f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-18, 0, 0));
+                Part(model, "wingPostL", PrimitiveKind.Box, new Vector3(-0.22f, ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
+                Part(model, "wingPostR", PrimitiveKind.Box, new Vector3(0.22f, ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
+                Part(model, "wing", PrimitiveKind.Box, new Vector3(0, ground + 2.15f, -1.25f), new Vector3(0.9f, 0.05f, 0.3f), look.Trim, new Vector3(-8, 0, 0));
+                Part(model, "headlight", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 1.45f), new Vector3(0.35f, 0.08f, 0.06f), Rgb(200, 240, 255), shader: ShaderKind.Unlit);
+                Handlebar(model, new Vector3(0, ground + 1.7f, 0.8f), 0.7f, look);
+                Exhaust(model, new Vector3(0.12f, ground + 1.45f, -1.3f), 0.12f, 0.45f);
+                Exhaust(model, new Vector3(-0.12f, ground + 1.45f, -1.3f), 0.12f, 0.45f);
                 break;
             }
         }
-        Part(runtime, model, "taillight", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, -1.45f), new Vector3(0.25f, 0.1f, 0.05f), Rgb(255, 30, 30), shader: ShaderKind.Unlit);
+        Part(model, "taillight", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, -1.45f), new Vector3(0.25f, 0.1f, 0.05f), Rgb(255, 30, 30), shader: ShaderKind.Unlit);
     }
 
-    private static void Handlebar(Runtime runtime, SceneObject model, Vector3 at, float width, Look look)
+    private static void Handlebar(SceneObject model, Vector3 at, float width, Look look)
     {
-        Part(runtime, model, "handlebar", PrimitiveKind.Cylinder, at, new Vector3(0.07f, width, 0.07f), Steel, new Vector3(0, 0, 90));
-        Part(runtime, model, "gripL", PrimitiveKind.Cylinder, at + new Vector3(-width / 2, 0, 0), new Vector3(0.1f, 0.18f, 0.1f), Tyre, new Vector3(0, 0, 90));
-        Part(runtime, model, "gripR", PrimitiveKind.Cylinder, at + new Vector3(width / 2, 0, 0), new Vector3(0.1f, 0.18f, 0.1f), Tyre, new Vector3(0, 0, 90));
+        Part(model, "handlebar", PrimitiveKind.Cylinder, at, new Vector3(0.07f, width, 0.07f), Steel, new Vector3(0, 0, 90));
+        Part(model, "gripL", PrimitiveKind.Cylinder, at + new Vector3(-width / 2, 0, 0), new Vector3(0.1f, 0.18f, 0.1f), Tyre, new Vector3(0, 0, 90));
+        Part(model, "gripR", PrimitiveKind.Cylinder, at + new Vector3(width / 2, 0, 0), new Vector3(0.1f, 0.18f, 0.1f), Tyre, new Vector3(0, 0, 90));
     }
 
-    private static void Exhaust(Runtime runtime, SceneObject model, Vector3 at, float diameter, float length) =>
-        Part(runtime, model, "exhaust", PrimitiveKind.Cylinder, at, new Vector3(diameter, length, diameter), Chrome, new Vector3(80, 0, 0));
+    private static void Exhaust(SceneObject model, Vector3 at, float diameter, float length) =>
+        Part(model, "exhaust", PrimitiveKind.Cylinder, at, new Vector3(diameter, length, diameter), Chrome, new Vector3(80, 0, 0));
 
     // ---------------------------------------------------------------- the rider
 
@@ -333,39 +315,43 @@ public static class BikeModels
     private static readonly Vector3 ArmOnBar = new(38, 0, 0);
     private static readonly Vector3 LegOnPeg = new(55, 0, 0);
 
-    private static void BuildRider(Runtime runtime, SceneObject bike, Look look, BikeControler c)
+    private const float GunScale = 2.2f;
+
+    private static void BuildRider(SceneObject bike, Look look, BikeControler c)
     {
-        var rider = Empty(runtime, bike, "nhanvat", new Vector3(0, 0.05f, -0.35f));
+        var rider = Node(bike, "nhanvat", new Vector3(0, 0.05f, -0.35f));
         c.nhanvat = rider;
-        var holder = Empty(runtime, rider, "nvsongRoot", Vector3.Zero);
-        var live = Empty(runtime, holder, "nvsong", Vector3.Zero);
+        var holder = Node(rider, "nvsongRoot", Vector3.Zero);
+        var live = Node(holder, "nvsong", Vector3.Zero);
         c.nvsong = live;
 
-        Part(runtime, live, "hip", PrimitiveKind.Box, new Vector3(0, 0, 0), new Vector3(0.5f, 0.3f, 0.4f), Jeans);
-        Part(runtime, live, "torso", PrimitiveKind.Box, new Vector3(0, 0.45f, 0.12f), new Vector3(0.55f, 0.7f, 0.35f), look.Jacket, new Vector3(20, 0, 0));
-        Part(runtime, live, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.0f, 0.3f), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
-        Part(runtime, live, "visor", PrimitiveKind.Box, new Vector3(0, 1.02f, 0.53f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
+        Part(live, "hip", PrimitiveKind.Box, new Vector3(0, 0, 0), new Vector3(0.5f, 0.3f, 0.4f), Jeans);
+        Part(live, "torso", PrimitiveKind.Box, new Vector3(0, 0.45f, 0.12f), new Vector3(0.55f, 0.7f, 0.35f), look.Jacket, new Vector3(20, 0, 0));
+        Part(live, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.0f, 0.3f), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
+        Part(live, "visor", PrimitiveKind.Box, new Vector3(0, 1.02f, 0.53f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
 
-        var armR = Limb(runtime, live, "armR", new Vector3(0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handR);
-        var armL = Limb(runtime, live, "armL", new Vector3(-0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handL);
-        Limb(runtime, live, "legR", new Vector3(0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footR);
-        Limb(runtime, live, "legL", new Vector3(-0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footL);
-        Part(runtime, footR, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
-        Part(runtime, footL, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
+        var armR = Limb(live, "armR", new Vector3(0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handR);
+        var armL = Limb(live, "armL", new Vector3(-0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handL);
+        Limb(live, "legR", new Vector3(0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footR);
+        Limb(live, "legL", new Vector3(-0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footL);
+        Part(footR, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
+        Part(footL, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
         _ = armR; _ = armL;
 
-        // The gun in the right hand, with its muzzle point.
-        var gun = Empty(runtime, handR, "sung", new Vector3(0, 0.05f, 0.05f), new Vector3(-ArmOnBar.X, 0, 0));
-        Part(runtime, gun, "barrel", PrimitiveKind.Box, new Vector3(0, 0.06f, 0.25f), new Vector3(0.09f, 0.1f, 0.55f), Gunmetal);
-        Part(runtime, gun, "grip", PrimitiveKind.Box, new Vector3(0, -0.08f, 0.02f), new Vector3(0.08f, 0.22f, 0.1f), Tyre, new Vector3(-15, 0, 0));
-        Part(runtime, gun, "magazine", PrimitiveKind.Box, new Vector3(0, -0.05f, 0.2f), new Vector3(0.07f, 0.18f, 0.08f), Steel);
-        c.psbullet = Empty(runtime, gun, "psbullet", new Vector3(0, 0.06f, 0.55f)).Transform;
+        // The weapons in the fists: every gun and club the shop sells, each holder showing the equipped one.
+        var gun = WeaponModels.GunHolder(handR, "sung").Owner;
+        // Along the arm: pointing straight ahead when the rider aims.
+        gun.Transform.LocalPosition = new Vector3(0, 0.05f, 0.05f);
+        gun.Transform.LocalEulerAngles = new Vector3(0, 16, 0);
+        // Larger than life, so the gun reads from the chase camera.
+        gun.Transform.LocalScale = new Vector3(GunScale);
         c.sung = gun;
+        var muzzle = Node(gun, "psbullet", new Vector3(0, 0.05f, 0.42f));
+        WeaponModels.MuzzleFlash(muzzle);
+        c.psbullet = muzzle.Transform;
 
-        c.gayphai = Club(runtime, handR, "gayphai", out var trailR);
-        c.gaytrai = Club(runtime, handL, "gaytrai", out var trailL);
-        c._trailR = trailR;
-        c._trailL = trailL;
+        c.gayphai = ClubInFist(handR, "gayphai", out c._trailR);
+        c.gaytrai = ClubInFist(handL, "gaytrai", out c._trailL);
 
         var anim = rider.AddComponent<Animation>();
         foreach (var clip in RiderClipSet()) anim.AddClip(clip);
@@ -374,30 +360,24 @@ public static class BikeModels
     }
 
     // A limb: a pivot at the joint with the sleeve hanging forward along its +z, and a hand or foot at its end.
-    private static SceneObject Limb(Runtime runtime, SceneObject parent, string name, Vector3 joint, Vector3 rest, float length,
+    private static SceneObject Limb(SceneObject parent, string name, Vector3 joint, Vector3 rest, float length,
         Color color, out SceneObject end)
     {
-        var pivot = Empty(runtime, parent, name, joint, rest);
-        Part(runtime, pivot, "sleeve", PrimitiveKind.Box, new Vector3(0, 0, length / 2), new Vector3(0.17f, 0.17f, length), color);
-        end = Empty(runtime, pivot, name.StartsWith("arm") ? "hand" : "foot", new Vector3(0, 0, length));
-        if (name.StartsWith("arm")) Part(runtime, end, "fist", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.17f, 0.17f, 0.17f), Skin);
+        var pivot = Node(parent, name, joint, rest);
+        Part(pivot, "sleeve", PrimitiveKind.Box, new Vector3(0, 0, length / 2), new Vector3(0.17f, 0.17f, length), color);
+        end = Node(pivot, name.StartsWith("arm") ? "hand" : "foot", new Vector3(0, 0, length));
+        if (name.StartsWith("arm")) Part(end, "fist", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.17f, 0.17f, 0.17f), Skin);
         return pivot;
     }
 
-    // A wooden club held upright in the fist, with the swing's trail at its head.
-    private static SceneObject Club(Runtime runtime, SceneObject hand, string name, out Trail trail)
+    // A club holder standing up out of the fist, across the arm and leaning a little forward of it: raised
+    // over the shoulder while the rider holds it up, sweeping out to the side in a strike. The swing's trail
+    // is at the club's head.
+    private static SceneObject ClubInFist(SceneObject hand, string name, out Trail? trail)
     {
-        var club = Empty(runtime, hand, name, Vector3.Zero, new Vector3(-ArmOnBar.X - 60, 0, 0));
-        Part(runtime, club, "handle", PrimitiveKind.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.07f, 0.55f, 0.07f), Wood);
-        Part(runtime, club, "head", PrimitiveKind.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(0.14f, 0.45f, 0.14f), Wood);
-        var tip = Empty(runtime, club, "trail", new Vector3(0, 0.9f, 0));
-        trail = tip.AddComponent<Trail>();
-        trail.Emitting = false;
-        trail.StartWidth = 0.25f;
-        trail.StartColor = new Color(1, 1, 1, 0.8f);
-        trail.EndColor = new Color(1, 1, 1, 0);
-        trail.Lifetime = 0.25f;
-        trail.Material = new Material("club-trail", Color.White, ShaderKind.Transparent);
+        var club = WeaponModels.ClubHolder(hand, name).Owner;
+        club.Transform.LocalEulerAngles = new Vector3(15, 0, 0);
+        trail = WeaponModels.ClubTrail(club);
         return club;
     }
 
@@ -410,7 +390,7 @@ public static class BikeModels
     /// <summary>The rider's clips: holding the bars, the gun and the club, shooting, striking, kicking, dying, arrested.</summary>
     private static IEnumerable<AnimationClip> RiderClipSet()
     {
-        var aimed = new Vector3(0, -4, 0);
+        var aimed = new Vector3(-6, 14, 0);
         var clubUpR = new Vector3(-35, 25, 0);
         var clubUpL = new Vector3(-35, -25, 0);
 
@@ -420,7 +400,7 @@ public static class BikeModels
         yield return Hold("camgaytrai", ArmOnBar, clubUpL);
 
         var shoot = new AnimationClip("bansung");
-        shoot.Track(ArmR).Euler(0, aimed).Euler(0.06f, new Vector3(-18, -4, 0)).Euler(0.3f, aimed);
+        shoot.Track(ArmR).Euler(0, aimed).Euler(0.06f, new Vector3(-24, 14, 0)).Euler(0.3f, aimed);
         shoot.Track(ArmL).Euler(0, ArmOnBar).Euler(0.3f, ArmOnBar);
         yield return shoot;
 
@@ -474,14 +454,14 @@ public static class BikeModels
     private static SceneObject BuildThrownRiderTemplate(Runtime runtime, Look look)
     {
         var root = runtime.CreateTemplate("nvchet");
-        Part(runtime, root, "hip", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), Jeans);
-        Part(runtime, root, "torso", PrimitiveKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.55f, 0.7f, 0.35f), look.Jacket);
-        Part(runtime, root, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.05f, 0), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
-        Part(runtime, root, "visor", PrimitiveKind.Box, new Vector3(0, 1.07f, 0.23f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
-        Part(runtime, root, "armR", PrimitiveKind.Box, new Vector3(0.6f, 0.95f, 0), new Vector3(0.17f, 0.9f, 0.17f), look.Jacket, new Vector3(0, 0, -50));
-        Part(runtime, root, "armL", PrimitiveKind.Box, new Vector3(-0.6f, 0.95f, 0), new Vector3(0.17f, 0.9f, 0.17f), look.Jacket, new Vector3(0, 0, 50));
-        Part(runtime, root, "legR", PrimitiveKind.Box, new Vector3(0.3f, -0.5f, 0), new Vector3(0.2f, 0.95f, 0.2f), Jeans, new Vector3(0, 0, 25));
-        Part(runtime, root, "legL", PrimitiveKind.Box, new Vector3(-0.3f, -0.5f, 0), new Vector3(0.2f, 0.95f, 0.2f), Jeans, new Vector3(0, 0, -25));
+        Part(root, "hip", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), Jeans);
+        Part(root, "torso", PrimitiveKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.55f, 0.7f, 0.35f), look.Jacket);
+        Part(root, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.05f, 0), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
+        Part(root, "visor", PrimitiveKind.Box, new Vector3(0, 1.07f, 0.23f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
+        Part(root, "armR", PrimitiveKind.Box, new Vector3(0.6f, 0.95f, 0), new Vector3(0.17f, 0.9f, 0.17f), look.Jacket, new Vector3(0, 0, -50));
+        Part(root, "armL", PrimitiveKind.Box, new Vector3(-0.6f, 0.95f, 0), new Vector3(0.17f, 0.9f, 0.17f), look.Jacket, new Vector3(0, 0, 50));
+        Part(root, "legR", PrimitiveKind.Box, new Vector3(0.3f, -0.5f, 0), new Vector3(0.2f, 0.95f, 0.2f), Jeans, new Vector3(0, 0, 25));
+        Part(root, "legL", PrimitiveKind.Box, new Vector3(-0.3f, -0.5f, 0), new Vector3(0.2f, 0.95f, 0.2f), Jeans, new Vector3(0, 0, -25));
         return root;
     }
 
@@ -492,8 +472,8 @@ public static class BikeModels
         var pipe = new Vector3(0.32f, -RideHeight + 0.9f, -1.55f);
 
         // Nitro flame: a blue cone pointing back from the exhaust with fire streaming behind it.
-        var flame = Empty(runtime, bike, "NitroFlame", pipe, new Vector3(0, 180, 0));
-        Part(runtime, flame, "cone", PrimitiveKind.Cone, new Vector3(0, 0, 0.35f), new Vector3(0.3f, 0.7f, 0.3f),
+        var flame = Node(bike, "NitroFlame", pipe, new Vector3(0, 180, 0));
+        Part(flame, "cone", PrimitiveKind.Cone, new Vector3(0, 0, 0.35f), new Vector3(0.3f, 0.7f, 0.3f),
             new Color(0.4f, 0.7f, 1f, 0.85f), new Vector3(90, 0, 0), ShaderKind.Unlit);
         var fire = flame.AddComponent<ParticleEffect>();
         fire.EmissionRate = 90;
@@ -507,7 +487,7 @@ public static class BikeModels
         flame.SetActive(false);
         c.hieuungnitro = flame;
 
-        var smoke = Empty(runtime, bike, "ExhaustSmoke", pipe, new Vector3(-20, 180, 0));
+        var smoke = Node(bike, "ExhaustSmoke", pipe, new Vector3(-20, 180, 0));
         var puff = smoke.AddComponent<ParticleEffect>();
         puff.EmissionRate = 18;
         puff.Lifetime = 0.9f;
@@ -520,15 +500,12 @@ public static class BikeModels
         puff.Gravity = new Vector3(0, 0.8f, 0);
         c.hieuungkhoi = smoke;
 
-        c.effect_cophai = Sparks(runtime, bike, "SparksRight", new Vector3(0.6f, -RideHeight + 0.1f, 0.2f), 1);
-        c.effect_cotrai = Sparks(runtime, bike, "SparksLeft", new Vector3(-0.6f, -RideHeight + 0.1f, 0.2f), -1);
+        c.effect_cophai = Sparks(bike, "SparksRight", new Vector3(0.6f, -RideHeight + 0.1f, 0.2f), 1);
+        c.effect_cotrai = Sparks(bike, "SparksLeft", new Vector3(-0.6f, -RideHeight + 0.1f, 0.2f), -1);
 
-        var shield = Part(runtime, bike, "Shield", PrimitiveKind.Sphere, new Vector3(0, -0.4f, 0), new Vector3(2.8f, 3.2f, 4.2f),
-            new Color(0.3f, 0.85f, 1f, 0.3f), shader: ShaderKind.Transparent);
-        shield.SetActive(false);
-        c.hieuung_baove = shield;
+        c.hieuung_baove = WeaponModels.ShieldBubble(bike, groundBelow: RideHeight);
 
-        var wreckFire = Empty(runtime, bike, "WreckFire", new Vector3(0, -0.6f, 0), new Vector3(-90, 0, 0));
+        var wreckFire = Node(bike, "WreckFire", new Vector3(0, -0.6f, 0), new Vector3(-90, 0, 0));
         var flames = wreckFire.AddComponent<ParticleEffect>();
         flames.EmissionRate = 70;
         flames.Lifetime = 0.8f;
@@ -543,7 +520,7 @@ public static class BikeModels
         wreckFire.SetActive(false);
         c.hieuung_chayxe = wreckFire;
 
-        var blast = Empty(runtime, bike, "WreckExplosion", new Vector3(0, -0.3f, 0));
+        var blast = Node(bike, "WreckExplosion", new Vector3(0, -0.3f, 0));
         var burst = blast.AddComponent<ParticleEffect>();
         burst.Shape = EmitterShape.Sphere;
         burst.Radius = 0.5f;
@@ -558,20 +535,20 @@ public static class BikeModels
         burst.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
         burst.EndColor = new Color(0.3f, 0.1f, 0.05f, 0f);
         burst.Gravity = new Vector3(0, 2, 0);
-        Part(runtime, blast, "fireball", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(2.5f), new Color(1f, 0.55f, 0.1f, 0.6f), shader: ShaderKind.Unlit);
+        Part(blast, "fireball", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(2.5f), new Color(1f, 0.55f, 0.1f, 0.6f), shader: ShaderKind.Unlit);
         blast.SetActive(false);
         c.hieuungnoxe = blast;
 
-        c.positionEffectNitro = Empty(runtime, bike, "positionEffectNitro", new Vector3(0, 0.6f, 0.4f)).Transform;
+        c.positionEffectNitro = Node(bike, "positionEffectNitro", new Vector3(0, 0.6f, 0.4f)).Transform;
         c.hieuuungannitrodo = PickupBurst(runtime, "EffectNitroRed", new Color(1f, 0.25f, 0.2f, 1f));
         c.hieuuungannitroxanh = PickupBurst(runtime, "EffectNitroBlue", new Color(0.25f, 0.6f, 1f, 1f));
         c.hieuungansung = PickupBurst(runtime, "EffectSupply", new Color(1f, 0.9f, 0.3f, 1f));
         _ = number;
     }
 
-    private static SceneObject Sparks(Runtime runtime, SceneObject bike, string name, Vector3 at, int side)
+    private static SceneObject Sparks(SceneObject bike, string name, Vector3 at, int side)
     {
-        var o = Empty(runtime, bike, name, at, new Vector3(-30, 180 - side * 40, 0));
+        var o = Node(bike, name, at, new Vector3(-30, 180 - side * 40, 0));
         var p = o.AddComponent<ParticleEffect>();
         p.EmissionRate = 120;
         p.Lifetime = 0.3f;

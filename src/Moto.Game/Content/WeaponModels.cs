@@ -3,6 +3,7 @@ using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
+using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
 
@@ -200,13 +201,16 @@ public static class WeaponModels
         return spark;
     }
 
-    /// <summary>The shield bubble around the bike (the bike's shield effect), hidden until a shield goes up.</summary>
-    public static SceneObject ShieldBubble(SceneObject bike)
+    /// <summary>
+    /// The shield bubble around the bike (the bike's shield effect), hidden until a shield goes up.
+    /// <paramref name="groundBelow"/> is how far the road lies below the bike's origin: the bubble sits on the road.
+    /// </summary>
+    public static SceneObject ShieldBubble(SceneObject bike, float groundBelow = 0)
     {
-        var shield = Node(bike, "shield");
-        Part(shield, "bubble", PrimitiveKind.Sphere, new(0, 0.9f, 0.2f), new(3.2f, 3.0f, 4.2f),
+        var shield = Node(bike, "shield", new Vector3(0, -groundBelow, 0));
+        Part(shield, "bubble", PrimitiveKind.Sphere, new(0, 1.3f, 0.1f), new(3.2f, 3.8f, 4.4f),
             new Material("shield bubble", new Color(0.35f, 0.8f, 1f, 0.3f), ShaderKind.Transparent));
-        Part(shield, "ring", PrimitiveKind.Cylinder, new(0, 0.9f, 0.2f), new(3.4f, 0.05f, 4.4f),
+        Part(shield, "ring", PrimitiveKind.Cylinder, new(0, 1.0f, 0.1f), new(3.4f, 0.05f, 4.6f),
             Unlit("shield ring", new Color(0.6f, 0.95f, 1f, 0.7f)));
         shield.SetActive(false);
         return shield;
@@ -250,27 +254,7 @@ public static class WeaponModels
         return fx;
     }
 
-    // ---------------------------------------------------------------- building blocks
-
-    private static SceneObject Node(SceneObject parent, string name)
-    {
-        var rt = parent.Runtime ?? throw new InvalidOperationException("the parent belongs to no runtime");
-        return parent.IsTemplate ? rt.CreateTemplate(name, parent) : rt.CreateObject(name, parent);
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveKind kind, Vector3 position, Vector3 scale,
-        Material material, Vector3? euler = null)
-    {
-        var o = Node(parent, name);
-        o.Transform.LocalPosition = position;
-        if (euler is { } e) o.Transform.LocalRotation = Euler.ToQuaternion(e);
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = kind;
-        r.SharedMaterial = material;
-        if (material.Shader == ShaderKind.Unlit) r.Shaded = false;
-        return o;
-    }
+    // ---------------------------------------------------------------- materials
 
     private static Material Mat(string name, float r, float g, float b) => new(name, new Color(r, g, b));
 

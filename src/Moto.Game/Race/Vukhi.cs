@@ -18,7 +18,14 @@ public class Vukhi : Component
     public SceneObject? sung3;
     public SceneObject? sung4;
 
-    protected override void OnFrame()
+    // Also as the holder comes into view, so a hand shown late in a frame never holds all four for that frame.
+    protected override void OnStart() => ShowEquipped();
+
+    protected override void OnEnabled() => ShowEquipped();
+
+    protected override void OnFrame() => ShowEquipped();
+
+    private void ShowEquipped()
     {
         // The shop's club order is club, bottle, hammer, sword: selection 2 is the bottle.
         switch (MotoState.state_coldWeapon)

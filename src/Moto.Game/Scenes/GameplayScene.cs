@@ -44,14 +44,14 @@ public static class GameplayScene
         BuildLightAndSky(rt);
         BuildRoad(rt);
 
-        var bikes = new SceneObject?[BikeModels.Count];
-        for (int n = 1; n <= BikeModels.Count; n++) bikes[n - 1] = BikeModels.Build(rt, n, BikeStart);
+        // All six switched off: the chase camera switches on the chosen one.
+        var bikes = BikeModels.BuildAll(rt, chosen: 0, BikeStart);
 
         BuildCamera(rt, bikes);
         rt.CreateObject("UI Camera");
         var hud = RaceHud.Build(rt, bikes);
         var banner = BuildArrestedBanner(rt);
-        WireBikes(rt, bikes, hud, banner);
+        WireBikes(bikes, hud, banner);
         AddShieldButton(hud);
 
         AdmobController.AddTo(rt.CreateObject("AdmobController"));
@@ -154,7 +154,7 @@ public static class GameplayScene
 
     // ------------------------------------------------------------------ bikes and camera
 
-    private static void BuildCamera(Runtime rt, SceneObject?[] bikes)
+    private static void BuildCamera(Runtime rt, SceneObject[] bikes)
     {
         var cam = rt.CreateObject("Camera");
         cam.Transform.Position = CameraStart;
@@ -169,23 +169,16 @@ public static class GameplayScene
         SoundClick.AddTo(cam);
     }
 
-    private static void WireBikes(Runtime rt, SceneObject?[] bikes, RaceHud hud, SceneObject banner)
+    // The bikes come with their rider, weapons, effects and sounds; the HUD and the scene add what they own.
+    private static void WireBikes(SceneObject[] bikes, RaceHud hud, SceneObject banner)
     {
         var display = hud.Hud.FindChild("hienthi");
-        var bullet = WeaponModels.BulletTemplate(rt, WeaponModels.BulletSparkTemplate(rt));
         foreach (var o in bikes)
         {
-            var bike = o!.GetComponent<BikeControler>()!;
+            var bike = o.GetComponent<BikeControler>()!;
             bike.hienthi = display;
             bike.GameOver = hud.GameOver;
             bike.bg_bicanhsatbat = banner;
-            bike.bullet = bullet;
-            bike.sound_shot = WeaponSounds.GunShot;
-            bike.sound_gay = WeaponSounds.ClubSwing;
-            if (bike.psbullet != null && bike.psbullet.Owner.GetComponent<ParticleEffect>() == null)
-                WeaponModels.MuzzleFlash(bike.psbullet.Owner);
-            // The chase camera switches on the chosen bike.
-            o.SetActive(false);
         }
     }
 

@@ -24,7 +24,9 @@ public class BikeModelsTests
             b.hieuung_chayxe, b.hieuungnoxe, b.hieuungnitro, b.hieuungkhoi, b.nhanvat, b.nvsong, b.nvchet, b.chetObject,
             b.sung, b.gaytrai, b.gayphai, b._trailL, b._trailR, b.positionEffectNitro, b.hieuuungannitrodo,
             b.hieuuungannitroxanh, b.hieuungansung, b.psbullet, b.nitro, b.sound_nvchet, b.sound_xeno, b.sound_netbo,
-            b.sound_item, b.sound_vavaovatcan, b.sound_oto_no,
+            b.sound_item, b.sound_vavaovatcan, b.sound_oto_no, b.bullet, b.sound_shot, b.sound_gay,
+            b.psbullet?.Owner.GetComponent<ParticleEffect>(), b.sung?.GetComponent<Vukhi>(), b.gaytrai?.GetComponent<Vukhi>(),
+            b.gayphai?.GetComponent<Vukhi>(),
         };
         Assert.All(refs, Assert.NotNull);
         Assert.Same(b.nhanvat, b.nvchet!.Parent);

@@ -2,6 +2,7 @@ using Moto.Engine.Core;
 using Moto.Game.Content;
 using Moto.Game.Race;
 using Moto.Game.State;
+using Moto.Game.Tests.Scenes;
 using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Race;
@@ -39,6 +40,46 @@ public class WeaponModelsTests
 
         Assert.Equal([clubModel], Shown(clubs.Owner));
         Assert.Equal([gunModel], Shown(guns.Owner));
+    }
+
+    [Fact]
+    public void In_a_race_the_rider_holds_the_equipped_gun_and_when_the_bullets_are_gone_the_equipped_club()
+    {
+        using var g = new RaceGame(() =>
+        {
+            MotoState.checkFirstPlay = false;
+            MotoState.state_moto = 2;
+            MotoState.state_hotWeapon = 3;
+            MotoState.state_coldWeapon = 2;
+        });
+        g.Step();
+        var bike = g.Bike;
+        Assert.Equal(2, bike.bikeNumber);
+        Assert.True(bike.sung!.ActiveInScene);
+        Assert.True(IsHeldBy(bike.sung, bike.nhanvat!), "the gun is not in the rider's hand");
+        var guns = bike.sung.GetComponent<Vukhi>()!;
+        Assert.Equal([false, false, true, false], Shown(guns.sung1, guns.sung2, guns.sung3, guns.sung4));
+
+        g.RideThroughCountdown();
+        for (int shots = VukhiControl.dansung; shots > 0; shots--) g.Tap(EventGUI.FireButton);
+        // Looked at in the very frame the club comes to hand, as that frame is drawn.
+        Assert.True(g.RunUntil(() => VukhiControl.state == VukhiControl.GAY, 0.5f), "the club did not come to hand");
+        Assert.False(bike.sung.ActiveSelf);
+        var club = bike.check_ben_Ai ? bike.gayphai! : bike.gaytrai!;
+        Assert.True(club.ActiveInScene);
+        Assert.True(IsHeldBy(club, bike.nhanvat!), "the club is not in the rider's hand");
+        var clubs = club.GetComponent<Vukhi>()!;
+        // The shop's second club is the one the holder keeps in its "ruu" slot.
+        Assert.Equal([false, true, false, false], Shown(clubs.gay, clubs.ruu, clubs.bua, clubs.kiem));
+    }
+
+    private static bool[] Shown(params SceneObject?[] models) => models.Select(m => m!.ActiveSelf).ToArray();
+
+    private static bool IsHeldBy(SceneObject o, SceneObject rider)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == rider) return true;
+        return false;
     }
 
     private static List<string> Shown(SceneObject holder)

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Media;
+
+namespace Moto.Game.Content;
+
+/// <summary>
+/// The two building blocks of every model made from primitives: an empty node and a primitive with its
+/// material. Both are made as children of a live object or of a template alike (under a template they are
+/// template objects too, so the whole model is cloned with it).
+/// </summary>
+internal static class ModelParts
+{
+    /// <summary>An empty child object at a local position and rotation (Euler angles in degrees).</summary>
+    public static SceneObject Node(SceneObject parent, string name, Vector3 position = default, Vector3 euler = default)
+    {
+        var rt = parent.Runtime ?? throw new InvalidOperationException("the parent belongs to no runtime");
+        var o = parent.IsTemplate ? rt.CreateTemplate(name, parent) : rt.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        if (euler != default) o.Transform.LocalEulerAngles = euler;
+        return o;
+    }
+
+    /// <summary>A primitive drawn with a (possibly shared) material; an unlit material is drawn without shading.</summary>
+    public static SceneObject Part(SceneObject parent, string name, PrimitiveKind kind, Vector3 position, Vector3 scale,
+        Material material, Vector3 euler = default)
+    {
+        var o = Node(parent, name, position, euler);
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Primitive = kind;
+        r.SharedMaterial = material;
+        if (material.Shader == ShaderKind.Unlit) r.Shaded = false;
+        return o;
+    }
+
+    /// <summary>A primitive in one colour, with a material of its own named after the part.</summary>
+    public static SceneObject Part(SceneObject parent, string name, PrimitiveKind kind, Vector3 position, Vector3 scale,
+        Color color, Vector3 euler = default, ShaderKind shader = ShaderKind.Opaque) =>
+        Part(parent, name, kind, position, scale, new Material(name, color, shader), euler);
+}
