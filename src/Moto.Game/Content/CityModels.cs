@@ -2,6 +2,7 @@ using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Game.Race;
+using static Moto.Game.Content.ModelParts;
 using static Moto.Game.Content.RoadModels;
 
 namespace Moto.Game.Content;
@@ -40,8 +41,8 @@ public static class CityModels
         float left = BikeControler.race_left - PavementWidth, right = BikeControler.race_right + PavementWidth;
 
         var ground = new Material("city ground", Ground);
-        Part(runtime, stretch, "GroundLeft", PrimitiveKind.Plane, new Vector3(left - 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
-        Part(runtime, stretch, "GroundRight", PrimitiveKind.Plane, new Vector3(right + 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
+        Part(stretch, "GroundLeft", PrimitiveKind.Plane, new Vector3(left - 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
+        Part(stretch, "GroundRight", PrimitiveKind.Plane, new Vector3(right + 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
 
         foreach (int side in new[] { -1, 1 })
         {
@@ -75,13 +76,13 @@ public static class CityModels
     {
         var facade = new Material(name, wall) { MainTexture = Facade, TextureScale = new Vector2(MathF.Round(size.Z / 5), MathF.Round(size.Y / 4)) };
         // The bays run along z on the side that faces the road (the box's x faces); the far sides are not seen.
-        var block = Part(runtime, parent, name, PrimitiveKind.Box, at, size, facade);
-        Part(runtime, block, "Roof", PrimitiveKind.Box, new Vector3(0, 0.5f + 0.3f / size.Y, 0), new Vector3(1.02f, 0.6f / size.Y, 1.02f), new Material("roof", Roof));
+        var block = Part(parent, name, PrimitiveKind.Box, at, size, facade);
+        Part(block, "Roof", PrimitiveKind.Box, new Vector3(0, 0.5f + 0.3f / size.Y, 0), new Vector3(1.02f, 0.6f / size.Y, 1.02f), new Material("roof", Roof));
         if (sign == null) return;
         var board = runtime.CreateObject(name + "Sign", parent);
         board.Transform.LocalPosition = new Vector3(at.X - side * size.X / 4, size.Y + 2.5f, at.Z);
-        Part(runtime, board, "Board", PrimitiveKind.Box, Vector3.Zero, new Vector3(9, 3.4f, 0.4f), new Material("sign board", Color.FromBytes(30, 30, 40)));
-        Part(runtime, board, "Post", PrimitiveKind.Box, new Vector3(0, -2f, 0), new Vector3(0.4f, 1.2f, 0.4f), new Material("sign post", Pole));
+        Part(board, "Board", PrimitiveKind.Box, Vector3.Zero, new Vector3(9, 3.4f, 0.4f), new Material("sign board", Color.FromBytes(30, 30, 40)));
+        Part(board, "Post", PrimitiveKind.Box, new Vector3(0, -2f, 0), new Vector3(0.4f, 1.2f, 0.4f), new Material("sign post", Pole));
         var text = runtime.CreateObject("Text", board);
         text.Transform.LocalPosition = new Vector3(0, 0, -0.25f);
         var mesh = text.AddComponent<TextMesh>();
@@ -95,10 +96,10 @@ public static class CityModels
         var lamp = runtime.CreateObject("Lamp", parent);
         lamp.Transform.LocalPosition = foot;
         var pole = new Material("lamp pole", Pole);
-        Part(runtime, lamp, "Pole", PrimitiveKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.25f, 8, 0.25f), pole);
-        Part(runtime, lamp, "Arm", PrimitiveKind.Box, new Vector3(-side * 1.2f, 7.9f, 0), new Vector3(2.6f, 0.18f, 0.18f), pole);
-        Part(runtime, lamp, "Head", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.75f, 0), new Vector3(0.9f, 0.25f, 0.45f), pole);
-        Part(runtime, lamp, "Bulb", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.6f, 0), new Vector3(0.7f, 0.08f, 0.35f),
+        Part(lamp, "Pole", PrimitiveKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.25f, 8, 0.25f), pole);
+        Part(lamp, "Arm", PrimitiveKind.Box, new Vector3(-side * 1.2f, 7.9f, 0), new Vector3(2.6f, 0.18f, 0.18f), pole);
+        Part(lamp, "Head", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.75f, 0), new Vector3(0.9f, 0.25f, 0.45f), pole);
+        Part(lamp, "Bulb", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.6f, 0), new Vector3(0.7f, 0.08f, 0.35f),
             new Material("lamp bulb", Color.FromBytes(255, 240, 190), ShaderKind.Unlit));
     }
 
@@ -107,8 +108,8 @@ public static class CityModels
         var tree = runtime.CreateObject("Tree", parent);
         tree.Transform.LocalPosition = foot;
         tree.Transform.LocalScale = new Vector3(size);
-        Part(runtime, tree, "Trunk", PrimitiveKind.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3, 0.4f), new Material("bark", Bark));
-        Part(runtime, tree, "Crown", PrimitiveKind.Sphere, new Vector3(0, 4.2f, 0), new Vector3(3.4f, 3.2f, 3.4f), new Material("leaves", Leaves));
+        Part(tree, "Trunk", PrimitiveKind.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3, 0.4f), new Material("bark", Bark));
+        Part(tree, "Crown", PrimitiveKind.Sphere, new Vector3(0, 4.2f, 0), new Vector3(3.4f, 3.2f, 3.4f), new Material("leaves", Leaves));
     }
 
     private static Texture MakeFacade()

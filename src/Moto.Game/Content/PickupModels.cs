@@ -3,7 +3,7 @@ using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Scenes;
-using static Moto.Game.Content.RoadModels;
+using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
 
@@ -26,9 +26,9 @@ public static class PickupModels
     public static SceneObject CoinTemplate(Runtime runtime)
     {
         var coin = Pickup(runtime, "Coin", "coin", new Vector3(1.6f, 1.6f, 1.6f), spin: 200);
-        Part(runtime, coin, "Face", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(1.2f, 0.16f, 1.2f), new Material("coin", Gold), new Vector3(90, 0, 0));
-        Part(runtime, coin, "Rim", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(1.3f, 0.12f, 1.3f), new Material("coin rim", GoldRim), new Vector3(90, 0, 0));
-        Part(runtime, coin, "Star", PrimitiveKind.Box, new Vector3(0, 0, 0), new Vector3(0.3f, 0.6f, 0.2f), new Material("coin mark", Color.FromBytes(255, 235, 120)));
+        Part(coin, "Face", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(1.2f, 0.16f, 1.2f), new Material("coin", Gold), new Vector3(90, 0, 0));
+        Part(coin, "Rim", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(1.3f, 0.12f, 1.3f), new Material("coin rim", GoldRim), new Vector3(90, 0, 0));
+        Part(coin, "Star", PrimitiveKind.Box, new Vector3(0, 0, 0), new Vector3(0.3f, 0.6f, 0.2f), new Material("coin mark", Color.FromBytes(255, 235, 120)));
         return coin;
     }
 
@@ -37,11 +37,11 @@ public static class PickupModels
     {
         var can = Pickup(runtime, red ? "NitroRed" : "NitroBlue", red ? "nitrodo" : "nitroxanh", new Vector3(1.8f, 2.2f, 1.8f), spin: 90);
         var paint = red ? Color.FromBytes(220, 30, 30) : Color.FromBytes(30, 110, 235);
-        Part(runtime, can, "Body", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.8f, 1.3f, 0.8f), new Material("can", paint));
-        Part(runtime, can, "Band", PrimitiveKind.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(0.84f, 0.3f, 0.84f), new Material("can band", Color.White));
-        Part(runtime, can, "Shoulder", PrimitiveKind.Sphere, new Vector3(0, 0.62f, 0), new Vector3(0.8f, 0.4f, 0.8f), new Material("can", paint));
-        Part(runtime, can, "Valve", PrimitiveKind.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(0.25f, 0.3f, 0.25f), new Material("valve", Color.FromBytes(190, 190, 200)));
-        Part(runtime, can, "Glow", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.6f, 2.0f, 1.6f),
+        Part(can, "Body", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.8f, 1.3f, 0.8f), new Material("can", paint));
+        Part(can, "Band", PrimitiveKind.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(0.84f, 0.3f, 0.84f), new Material("can band", Color.White));
+        Part(can, "Shoulder", PrimitiveKind.Sphere, new Vector3(0, 0.62f, 0), new Vector3(0.8f, 0.4f, 0.8f), new Material("can", paint));
+        Part(can, "Valve", PrimitiveKind.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(0.25f, 0.3f, 0.25f), new Material("valve", Color.FromBytes(190, 190, 200)));
+        Part(can, "Glow", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.6f, 2.0f, 1.6f),
             new Material("can glow", paint.WithAlpha(0.18f), ShaderKind.Transparent));
         return can;
     }
@@ -50,22 +50,22 @@ public static class PickupModels
     public static SceneObject CrateTemplate(Runtime runtime, bool gun)
     {
         var crate = Pickup(runtime, gun ? "GunCrate" : "ClubCrate", gun ? "sung" : "gay", new Vector3(2.2f, 2.4f, 2.2f), spin: 60);
-        Part(runtime, crate, "Box", PrimitiveKind.Box, new Vector3(0, -0.25f, 0), new Vector3(1.5f, 1.3f, 1.5f), new Material("crate", Wood));
+        Part(crate, "Box", PrimitiveKind.Box, new Vector3(0, -0.25f, 0), new Vector3(1.5f, 1.3f, 1.5f), new Material("crate", Wood));
         var edge = new Material("crate edge", WoodDark);
-        Part(runtime, crate, "BandTop", PrimitiveKind.Box, new Vector3(0, 0.38f, 0), new Vector3(1.56f, 0.12f, 1.56f), edge);
-        Part(runtime, crate, "BandBottom", PrimitiveKind.Box, new Vector3(0, -0.88f, 0), new Vector3(1.56f, 0.12f, 1.56f), edge);
-        Part(runtime, crate, "Cross", PrimitiveKind.Box, new Vector3(0, -0.25f, 0), new Vector3(1.56f, 0.15f, 0.15f), edge, new Vector3(0, 0, 40));
+        Part(crate, "BandTop", PrimitiveKind.Box, new Vector3(0, 0.38f, 0), new Vector3(1.56f, 0.12f, 1.56f), edge);
+        Part(crate, "BandBottom", PrimitiveKind.Box, new Vector3(0, -0.88f, 0), new Vector3(1.56f, 0.12f, 1.56f), edge);
+        Part(crate, "Cross", PrimitiveKind.Box, new Vector3(0, -0.25f, 0), new Vector3(1.56f, 0.15f, 0.15f), edge, new Vector3(0, 0, 40));
         if (gun)
         {
             var metal = new Material("crate gun", Gunmetal);
-            Part(runtime, crate, "Barrel", PrimitiveKind.Box, new Vector3(0, 0.75f, 0.15f), new Vector3(0.18f, 0.18f, 1.0f), metal);
-            Part(runtime, crate, "Grip", PrimitiveKind.Box, new Vector3(0, 0.55f, -0.25f), new Vector3(0.16f, 0.4f, 0.2f), metal, new Vector3(-15, 0, 0));
+            Part(crate, "Barrel", PrimitiveKind.Box, new Vector3(0, 0.75f, 0.15f), new Vector3(0.18f, 0.18f, 1.0f), metal);
+            Part(crate, "Grip", PrimitiveKind.Box, new Vector3(0, 0.55f, -0.25f), new Vector3(0.16f, 0.4f, 0.2f), metal, new Vector3(-15, 0, 0));
         }
         else
         {
             var wood = new Material("crate club", Color.FromBytes(140, 85, 40));
-            Part(runtime, crate, "Handle", PrimitiveKind.Cylinder, new Vector3(0, 0.6f, -0.3f), new Vector3(0.12f, 0.6f, 0.12f), wood, new Vector3(90, 0, 0));
-            Part(runtime, crate, "Head", PrimitiveKind.Cylinder, new Vector3(0, 0.6f, 0.25f), new Vector3(0.26f, 0.6f, 0.26f), wood, new Vector3(90, 0, 0));
+            Part(crate, "Handle", PrimitiveKind.Cylinder, new Vector3(0, 0.6f, -0.3f), new Vector3(0.12f, 0.6f, 0.12f), wood, new Vector3(90, 0, 0));
+            Part(crate, "Head", PrimitiveKind.Cylinder, new Vector3(0, 0.6f, 0.25f), new Vector3(0.26f, 0.6f, 0.26f), wood, new Vector3(90, 0, 0));
         }
         return crate;
     }

@@ -4,6 +4,7 @@ using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
 using Moto.Game.Scenes;
+using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
 
@@ -57,19 +58,19 @@ public static class RoadModels
     public static void BuildSurface(Runtime runtime, SceneObject stretch, float length)
     {
         var asphalt = new Material("asphalt", Color.White) { MainTexture = Asphalt, TextureScale = new Vector2(1, length / MarkingPeriod) };
-        Part(runtime, stretch, "Asphalt", PrimitiveKind.Box, new Vector3(Middle, -0.2f, length / 2),
+        Part(stretch, "Asphalt", PrimitiveKind.Box, new Vector3(Middle, -0.2f, length / 2),
             new Vector3(Width, 0.4f, length), asphalt);
 
         var pavement = new Material("pavement", Pavement);
         var kerb = new Material("kerb", Kerb);
         float left = BikeControler.race_left, right = BikeControler.race_right;
-        Part(runtime, stretch, "PavementLeft", PrimitiveKind.Box, new Vector3(left - PavementWidth / 2, KerbHeight / 2 - 0.05f, length / 2),
+        Part(stretch, "PavementLeft", PrimitiveKind.Box, new Vector3(left - PavementWidth / 2, KerbHeight / 2 - 0.05f, length / 2),
             new Vector3(PavementWidth, KerbHeight, length), pavement);
-        Part(runtime, stretch, "PavementRight", PrimitiveKind.Box, new Vector3(right + PavementWidth / 2, KerbHeight / 2 - 0.05f, length / 2),
+        Part(stretch, "PavementRight", PrimitiveKind.Box, new Vector3(right + PavementWidth / 2, KerbHeight / 2 - 0.05f, length / 2),
             new Vector3(PavementWidth, KerbHeight, length), pavement);
-        Part(runtime, stretch, "KerbLeft", PrimitiveKind.Box, new Vector3(left - 0.2f, KerbHeight / 2, length / 2),
+        Part(stretch, "KerbLeft", PrimitiveKind.Box, new Vector3(left - 0.2f, KerbHeight / 2, length / 2),
             new Vector3(0.4f, KerbHeight + 0.04f, length), kerb);
-        Part(runtime, stretch, "KerbRight", PrimitiveKind.Box, new Vector3(right + 0.2f, KerbHeight / 2, length / 2),
+        Part(stretch, "KerbRight", PrimitiveKind.Box, new Vector3(right + 0.2f, KerbHeight / 2, length / 2),
             new Vector3(0.4f, KerbHeight + 0.04f, length), kerb);
     }
 
@@ -92,13 +93,13 @@ public static class RoadModels
         deck.Transform.LocalPosition = -lowTop;
         deck.Transform.LocalRotation = rotation;
         deck.AddComponent<CollisionBox>().Size = new Vector3(width, thickness, length);
-        Part(runtime, deck, "DeckLook", PrimitiveKind.Box, Vector3.Zero, new Vector3(width, thickness, length), deckMaterial);
+        Part(deck, "DeckLook", PrimitiveKind.Box, Vector3.Zero, new Vector3(width, thickness, length), deckMaterial);
 
         var steel = new Material("ramp post", Color.FromBytes(90, 90, 100));
         float rad = angle * MathF.PI / 180f;
         float rise = length * MathF.Sin(rad), run = length * MathF.Cos(rad);
-        Part(runtime, ramp, "PostLeft", PrimitiveKind.Box, new Vector3(-width / 2 + 0.4f, rise / 2, run - 0.5f), new Vector3(0.4f, rise, 0.4f), steel);
-        Part(runtime, ramp, "PostRight", PrimitiveKind.Box, new Vector3(width / 2 - 0.4f, rise / 2, run - 0.5f), new Vector3(0.4f, rise, 0.4f), steel);
+        Part(ramp, "PostLeft", PrimitiveKind.Box, new Vector3(-width / 2 + 0.4f, rise / 2, run - 0.5f), new Vector3(0.4f, rise, 0.4f), steel);
+        Part(ramp, "PostRight", PrimitiveKind.Box, new Vector3(width / 2 - 0.4f, rise / 2, run - 0.5f), new Vector3(0.4f, rise, 0.4f), steel);
         return ramp;
     }
 
@@ -122,29 +123,14 @@ public static class RoadModels
         var white = new Material("barrier white", Color.FromBytes(245, 245, 245));
         var leg = new Material("barrier leg", Color.FromBytes(60, 60, 65));
         for (int i = 0; i < 5; i++)
-            Part(runtime, barrier, "Board" + i, PrimitiveKind.Box, new Vector3(-1.6f + i * 0.8f, 1.0f, 0),
+            Part(barrier, "Board" + i, PrimitiveKind.Box, new Vector3(-1.6f + i * 0.8f, 1.0f, 0),
                 new Vector3(0.8f, 0.5f, 0.15f), i % 2 == 0 ? red : white);
-        Part(runtime, barrier, "LegLeft", PrimitiveKind.Box, new Vector3(-1.5f, 0.45f, 0), new Vector3(0.15f, 0.9f, 0.5f), leg);
-        Part(runtime, barrier, "LegRight", PrimitiveKind.Box, new Vector3(1.5f, 0.45f, 0), new Vector3(0.15f, 0.9f, 0.5f), leg);
+        Part(barrier, "LegLeft", PrimitiveKind.Box, new Vector3(-1.5f, 0.45f, 0), new Vector3(0.15f, 0.9f, 0.5f), leg);
+        Part(barrier, "LegRight", PrimitiveKind.Box, new Vector3(1.5f, 0.45f, 0), new Vector3(0.15f, 0.9f, 0.5f), leg);
         var lamp = new Material("barrier lamp", Color.FromBytes(255, 180, 30), ShaderKind.Unlit);
-        Part(runtime, barrier, "LampLeft", PrimitiveKind.Sphere, new Vector3(-1.5f, 1.35f, 0), new Vector3(0.22f), lamp);
-        Part(runtime, barrier, "LampRight", PrimitiveKind.Sphere, new Vector3(1.5f, 1.35f, 0), new Vector3(0.22f), lamp);
+        Part(barrier, "LampLeft", PrimitiveKind.Sphere, new Vector3(-1.5f, 1.35f, 0), new Vector3(0.22f), lamp);
+        Part(barrier, "LampRight", PrimitiveKind.Sphere, new Vector3(1.5f, 1.35f, 0), new Vector3(0.22f), lamp);
         return barrier;
-    }
-
-    /// <summary>A coloured primitive as a child object (a template child under a template).</summary>
-    internal static SceneObject Part(Runtime runtime, SceneObject parent, string name, PrimitiveKind kind, Vector3 position,
-        Vector3 scale, Material material, Vector3 euler = default)
-    {
-        var o = parent.IsTemplate ? runtime.CreateTemplate(name, parent) : runtime.CreateObject(name, parent);
-        o.Transform.LocalPosition = position;
-        if (euler != default) o.Transform.LocalEulerAngles = euler;
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = kind;
-        r.SharedMaterial = material;
-        if (material.Shader == ShaderKind.Unlit) r.Shaded = false;
-        return o;
     }
 
     private static Texture MakeAsphalt()

@@ -4,7 +4,7 @@ using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
 using Moto.Game.Scenes;
-using static Moto.Game.Content.RoadModels;
+using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
 
@@ -47,19 +47,19 @@ public static class TaxiModel
     {
         var paint = new Material("taxi paint", Yellow);
         var glass = new Material("taxi glass", Glass);
-        Part(runtime, taxi, "Body", PrimitiveKind.Box, new Vector3(0, 0.25f, 0), new Vector3(2.0f, 0.8f, 4.4f), paint);
-        Part(runtime, taxi, "Cabin", PrimitiveKind.Box, new Vector3(0, 0.98f, -0.2f), new Vector3(1.8f, 0.7f, 2.4f), paint);
-        Part(runtime, taxi, "RearWindow", PrimitiveKind.Box, new Vector3(0, 1.0f, -1.41f), new Vector3(1.5f, 0.5f, 0.04f), glass);
-        Part(runtime, taxi, "Windscreen", PrimitiveKind.Box, new Vector3(0, 1.0f, 1.01f), new Vector3(1.5f, 0.5f, 0.04f), glass);
-        Part(runtime, taxi, "SideLeft", PrimitiveKind.Box, new Vector3(-0.91f, 1.0f, -0.2f), new Vector3(0.04f, 0.45f, 2.0f), glass);
-        Part(runtime, taxi, "SideRight", PrimitiveKind.Box, new Vector3(0.91f, 1.0f, -0.2f), new Vector3(0.04f, 0.45f, 2.0f), glass);
+        Part(taxi, "Body", PrimitiveKind.Box, new Vector3(0, 0.25f, 0), new Vector3(2.0f, 0.8f, 4.4f), paint);
+        Part(taxi, "Cabin", PrimitiveKind.Box, new Vector3(0, 0.98f, -0.2f), new Vector3(1.8f, 0.7f, 2.4f), paint);
+        Part(taxi, "RearWindow", PrimitiveKind.Box, new Vector3(0, 1.0f, -1.41f), new Vector3(1.5f, 0.5f, 0.04f), glass);
+        Part(taxi, "Windscreen", PrimitiveKind.Box, new Vector3(0, 1.0f, 1.01f), new Vector3(1.5f, 0.5f, 0.04f), glass);
+        Part(taxi, "SideLeft", PrimitiveKind.Box, new Vector3(-0.91f, 1.0f, -0.2f), new Vector3(0.04f, 0.45f, 2.0f), glass);
+        Part(taxi, "SideRight", PrimitiveKind.Box, new Vector3(0.91f, 1.0f, -0.2f), new Vector3(0.04f, 0.45f, 2.0f), glass);
         var chequer = new Material("taxi chequer", Chequer);
         for (int i = 0; i < 6; i++)
         {
-            Part(runtime, taxi, "ChequerL" + i, PrimitiveKind.Box, new Vector3(-1.01f, 0.35f, -1.5f + i * 0.6f), new Vector3(0.03f, 0.16f, 0.3f), chequer);
-            Part(runtime, taxi, "ChequerR" + i, PrimitiveKind.Box, new Vector3(1.01f, 0.35f, -1.5f + i * 0.6f), new Vector3(0.03f, 0.16f, 0.3f), chequer);
+            Part(taxi, "ChequerL" + i, PrimitiveKind.Box, new Vector3(-1.01f, 0.35f, -1.5f + i * 0.6f), new Vector3(0.03f, 0.16f, 0.3f), chequer);
+            Part(taxi, "ChequerR" + i, PrimitiveKind.Box, new Vector3(1.01f, 0.35f, -1.5f + i * 0.6f), new Vector3(0.03f, 0.16f, 0.3f), chequer);
         }
-        Part(runtime, taxi, "Sign", PrimitiveKind.Box, new Vector3(0, 1.45f, -0.2f), new Vector3(0.9f, 0.3f, 0.4f),
+        Part(taxi, "Sign", PrimitiveKind.Box, new Vector3(0, 1.45f, -0.2f), new Vector3(0.9f, 0.3f, 0.4f),
             new Material("taxi sign", Color.FromBytes(255, 245, 200), ShaderKind.Unlit));
         var text = runtime.CreateObject("SignText", taxi);
         text.Transform.LocalPosition = new Vector3(0, 1.45f, -0.42f);
@@ -69,16 +69,16 @@ public static class TaxiModel
         mesh.Color = Chequer;
 
         var lamp = new Material("taxi tail lamp", Color.FromBytes(230, 20, 20), ShaderKind.Unlit);
-        Part(runtime, taxi, "TailLeft", PrimitiveKind.Box, new Vector3(-0.75f, 0.4f, -2.21f), new Vector3(0.35f, 0.18f, 0.04f), lamp);
-        Part(runtime, taxi, "TailRight", PrimitiveKind.Box, new Vector3(0.75f, 0.4f, -2.21f), new Vector3(0.35f, 0.18f, 0.04f), lamp);
-        Part(runtime, taxi, "Bumper", PrimitiveKind.Box, new Vector3(0, -0.05f, -2.22f), new Vector3(2.0f, 0.2f, 0.1f), new Material("bumper", Hub));
+        Part(taxi, "TailLeft", PrimitiveKind.Box, new Vector3(-0.75f, 0.4f, -2.21f), new Vector3(0.35f, 0.18f, 0.04f), lamp);
+        Part(taxi, "TailRight", PrimitiveKind.Box, new Vector3(0.75f, 0.4f, -2.21f), new Vector3(0.35f, 0.18f, 0.04f), lamp);
+        Part(taxi, "Bumper", PrimitiveKind.Box, new Vector3(0, -0.05f, -2.22f), new Vector3(2.0f, 0.2f, 0.1f), new Material("bumper", Hub));
 
         var tyre = new Material("tyre", Tyre);
         var hub = new Material("hub", Hub);
         foreach (var (x, z) in new[] { (-0.95f, 1.4f), (0.95f, 1.4f), (-0.95f, -1.4f), (0.95f, -1.4f) })
         {
-            Part(runtime, taxi, "Wheel", PrimitiveKind.Cylinder, new Vector3(x, 0, z), new Vector3(1.1f, 0.3f, 1.1f), tyre, new Vector3(0, 0, 90));
-            Part(runtime, taxi, "Hub", PrimitiveKind.Cylinder, new Vector3(x * 1.03f, 0, z), new Vector3(0.5f, 0.3f, 0.5f), hub, new Vector3(0, 0, 90));
+            Part(taxi, "Wheel", PrimitiveKind.Cylinder, new Vector3(x, 0, z), new Vector3(1.1f, 0.3f, 1.1f), tyre, new Vector3(0, 0, 90));
+            Part(taxi, "Hub", PrimitiveKind.Cylinder, new Vector3(x * 1.03f, 0, z), new Vector3(0.5f, 0.3f, 0.5f), hub, new Vector3(0, 0, 90));
         }
     }
 
@@ -100,7 +100,7 @@ public static class TaxiModel
         burst.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
         burst.EndColor = new Color(0.25f, 0.1f, 0.05f, 0f);
         burst.Gravity = new Vector3(0, 2, 0);
-        Part(runtime, blast, "Fireball", PrimitiveKind.Sphere, new Vector3(0, 0.8f, 0), new Vector3(3.5f),
+        Part(blast, "Fireball", PrimitiveKind.Sphere, new Vector3(0, 0.8f, 0), new Vector3(3.5f),
             new Material("fireball", new Color(1f, 0.55f, 0.1f, 0.65f), ShaderKind.Unlit));
         blast.AddComponent<EffectTankFireControl>().time_dell = 2;
         return blast;
