@@ -3,6 +3,7 @@ using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
+using static Moto.Game.Content.EffectParts;
 using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
@@ -475,28 +476,15 @@ public static class BikeModels
         var flame = Node(bike, "NitroFlame", pipe, new Vector3(0, 180, 0));
         Part(flame, "cone", PrimitiveKind.Cone, new Vector3(0, 0, 0.35f), new Vector3(0.3f, 0.7f, 0.3f),
             new Color(0.4f, 0.7f, 1f, 0.85f), new Vector3(90, 0, 0), ShaderKind.Unlit);
-        var fire = flame.AddComponent<ParticleEffect>();
-        fire.EmissionRate = 90;
-        fire.Lifetime = 0.25f;
-        fire.StartSpeed = 9;
-        fire.ConeAngle = 8;
-        fire.StartSize = 0.45f;
-        fire.EndSize = 0.1f;
-        fire.StartColor = new Color(0.6f, 0.85f, 1f, 1f);
-        fire.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        Stream(flame, rate: 90, lifetime: 0.25f, speed: 9, size: (0.45f, 0.1f),
+            colour: (new Color(0.6f, 0.85f, 1f, 1f), new Color(1f, 0.45f, 0.1f, 0f))).ConeAngle = 8;
         flame.SetActive(false);
         c.hieuungnitro = flame;
 
         var smoke = Node(bike, "ExhaustSmoke", pipe, new Vector3(-20, 180, 0));
-        var puff = smoke.AddComponent<ParticleEffect>();
-        puff.EmissionRate = 18;
-        puff.Lifetime = 0.9f;
-        puff.StartSpeed = 1.5f;
+        var puff = Stream(smoke, rate: 18, lifetime: 0.9f, speed: 1.5f, size: (0.2f, 0.9f),
+            colour: (new Color(0.55f, 0.55f, 0.55f, 0.6f), new Color(0.8f, 0.8f, 0.8f, 0f)));
         puff.ConeAngle = 20;
-        puff.StartSize = 0.2f;
-        puff.EndSize = 0.9f;
-        puff.StartColor = new Color(0.55f, 0.55f, 0.55f, 0.6f);
-        puff.EndColor = new Color(0.8f, 0.8f, 0.8f, 0f);
         puff.Gravity = new Vector3(0, 0.8f, 0);
         c.hieuungkhoi = smoke;
 
@@ -506,34 +494,18 @@ public static class BikeModels
         c.hieuung_baove = WeaponModels.ShieldBubble(bike, groundBelow: RideHeight);
 
         var wreckFire = Node(bike, "WreckFire", new Vector3(0, -0.6f, 0), new Vector3(-90, 0, 0));
-        var flames = wreckFire.AddComponent<ParticleEffect>();
-        flames.EmissionRate = 70;
-        flames.Lifetime = 0.8f;
-        flames.StartSpeed = 3;
-        flames.Shape = EmitterShape.Cone;
+        var flames = Stream(wreckFire, rate: 70, lifetime: 0.8f, speed: 3, size: (0.7f, 0.2f),
+            colour: (new Color(1f, 0.75f, 0.15f, 1f), new Color(0.6f, 0.1f, 0.05f, 0f)));
         flames.Radius = 0.6f;
         flames.ConeAngle = 15;
-        flames.StartSize = 0.7f;
-        flames.EndSize = 0.2f;
-        flames.StartColor = new Color(1f, 0.75f, 0.15f, 1f);
-        flames.EndColor = new Color(0.6f, 0.1f, 0.05f, 0f);
         wreckFire.SetActive(false);
         c.hieuung_chayxe = wreckFire;
 
         var blast = Node(bike, "WreckExplosion", new Vector3(0, -0.3f, 0));
-        var burst = blast.AddComponent<ParticleEffect>();
-        burst.Shape = EmitterShape.Sphere;
-        burst.Radius = 0.5f;
-        burst.BurstCount = 80;
+        var burst = Burst(blast, count: 80, duration: 0.4f, lifetime: 1.0f, speed: 7, size: (1.2f, 0.3f),
+            colour: (new Color(1f, 0.85f, 0.3f, 1f), new Color(0.3f, 0.1f, 0.05f, 0f)), radius: 0.5f);
+        // Still pouring out for the burst's length after the first bang.
         burst.EmissionRate = 30;
-        burst.Loop = false;
-        burst.Duration = 0.4f;
-        burst.Lifetime = 1.0f;
-        burst.StartSpeed = 7;
-        burst.StartSize = 1.2f;
-        burst.EndSize = 0.3f;
-        burst.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
-        burst.EndColor = new Color(0.3f, 0.1f, 0.05f, 0f);
         burst.Gravity = new Vector3(0, 2, 0);
         Part(blast, "fireball", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(2.5f), new Color(1f, 0.55f, 0.1f, 0.6f), shader: ShaderKind.Unlit);
         blast.SetActive(false);
@@ -549,15 +521,9 @@ public static class BikeModels
     private static SceneObject Sparks(SceneObject bike, string name, Vector3 at, int side)
     {
         var o = Node(bike, name, at, new Vector3(-30, 180 - side * 40, 0));
-        var p = o.AddComponent<ParticleEffect>();
-        p.EmissionRate = 120;
-        p.Lifetime = 0.3f;
-        p.StartSpeed = 8;
+        var p = Stream(o, rate: 120, lifetime: 0.3f, speed: 8, size: (0.12f, 0.04f),
+            colour: (new Color(1f, 0.95f, 0.5f, 1f), new Color(1f, 0.5f, 0.1f, 0f)));
         p.ConeAngle = 30;
-        p.StartSize = 0.12f;
-        p.EndSize = 0.04f;
-        p.StartColor = new Color(1f, 0.95f, 0.5f, 1f);
-        p.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
         p.Gravity = new Vector3(0, -15, 0);
         o.SetActive(false);
         return o;
@@ -566,21 +532,8 @@ public static class BikeModels
     // A short burst of sparkles that removes itself.
     private static SceneObject PickupBurst(Runtime runtime, string name, Color color)
     {
-        var t = runtime.CreateTemplate(name);
-        var p = t.AddComponent<ParticleEffect>();
-        p.Shape = EmitterShape.Sphere;
-        p.Radius = 0.3f;
-        p.BurstCount = 30;
-        p.EmissionRate = 0;
-        p.Loop = false;
-        p.Duration = 0.1f;
-        p.Lifetime = 0.5f;
-        p.StartSpeed = 3;
-        p.StartSize = 0.35f;
-        p.EndSize = 0.05f;
-        p.StartColor = color;
-        p.EndColor = color.WithAlpha(0);
-        t.AddComponent<EffectTankFireControl>().time_dell = 1;
+        var t = OneShotTemplate(runtime, name, removeAfter: 1);
+        Burst(t, count: 30, duration: 0.1f, lifetime: 0.5f, speed: 3, size: (0.35f, 0.05f), colour: (color, color.WithAlpha(0)), radius: 0.3f);
         return t;
     }
 
@@ -591,16 +544,10 @@ public static class BikeModels
     {
         var o = runtime.CreateObject("Buiduong");
         o.Transform.LocalEulerAngles = new Vector3(-10, 180, 0);
-        var p = o.AddComponent<ParticleEffect>();
-        p.EmissionRate = 25;
-        p.Lifetime = 0.7f;
-        p.StartSpeed = 2;
+        var p = Stream(o, rate: 25, lifetime: 0.7f, speed: 2, size: (0.3f, 1.0f),
+            colour: (new Color(0.7f, 0.65f, 0.55f, 0.45f), new Color(0.7f, 0.65f, 0.55f, 0f)));
         p.ConeAngle = 35;
         p.Radius = 0.4f;
-        p.StartSize = 0.3f;
-        p.EndSize = 1.0f;
-        p.StartColor = new Color(0.7f, 0.65f, 0.55f, 0.45f);
-        p.EndColor = new Color(0.7f, 0.65f, 0.55f, 0f);
         o.AddComponent<BuiduongControl>();
         return o;
     }

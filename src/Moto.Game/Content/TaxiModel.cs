@@ -4,6 +4,7 @@ using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
 using Moto.Game.Scenes;
+using static Moto.Game.Content.EffectParts;
 using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
@@ -85,24 +86,11 @@ public static class TaxiModel
     /// <summary>A car blowing up: a fireball and a burst of flame that clear themselves away after 2 s.</summary>
     public static SceneObject ExplosionTemplate(Runtime runtime)
     {
-        var blast = runtime.CreateTemplate("CarExplosion");
-        var burst = blast.AddComponent<ParticleEffect>();
-        burst.Shape = EmitterShape.Sphere;
-        burst.Radius = 0.8f;
-        burst.BurstCount = 90;
-        burst.EmissionRate = 0;
-        burst.Loop = false;
-        burst.Duration = 0.3f;
-        burst.Lifetime = 1.1f;
-        burst.StartSpeed = 8;
-        burst.StartSize = 1.6f;
-        burst.EndSize = 0.4f;
-        burst.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
-        burst.EndColor = new Color(0.25f, 0.1f, 0.05f, 0f);
-        burst.Gravity = new Vector3(0, 2, 0);
+        var blast = OneShotTemplate(runtime, "CarExplosion", removeAfter: 2);
+        Burst(blast, count: 90, duration: 0.3f, lifetime: 1.1f, speed: 8, size: (1.6f, 0.4f),
+            colour: (new Color(1f, 0.85f, 0.3f, 1f), new Color(0.25f, 0.1f, 0.05f, 0f)), radius: 0.8f).Gravity = new Vector3(0, 2, 0);
         Part(blast, "Fireball", PrimitiveKind.Sphere, new Vector3(0, 0.8f, 0), new Vector3(3.5f),
             new Material("fireball", new Color(1f, 0.55f, 0.1f, 0.65f), ShaderKind.Unlit));
-        blast.AddComponent<EffectTankFireControl>().time_dell = 2;
         return blast;
     }
 }

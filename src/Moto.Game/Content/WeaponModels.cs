@@ -3,6 +3,7 @@ using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
+using static Moto.Game.Content.EffectParts;
 using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
@@ -181,23 +182,11 @@ public static class WeaponModels
     /// <summary>The spark a bullet leaves where its flight ends: one burst of hot sparks.</summary>
     public static SceneObject BulletSparkTemplate(Runtime runtime)
     {
-        var spark = runtime.CreateTemplate("bullet spark");
-        var fx = spark.AddComponent<ParticleEffect>();
-        fx.Loop = false;
-        fx.Duration = 0.05f;
-        fx.EmissionRate = 0;
-        fx.BurstCount = 14;
-        fx.Shape = EmitterShape.Sphere;
-        fx.Radius = 0.1f;
-        fx.StartSpeed = 5f;
-        fx.Lifetime = 0.3f;
-        fx.StartSize = 0.3f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = new Color(1f, 0.85f, 0.3f);
-        fx.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
+        var spark = OneShotTemplate(runtime, "bullet spark", removeAfter: 0.5f);
+        var fx = Burst(spark, count: 14, duration: 0.05f, lifetime: 0.3f, speed: 5f, size: (0.3f, 0.05f),
+            colour: (new Color(1f, 0.85f, 0.3f), new Color(1f, 0.3f, 0.05f, 0f)), radius: 0.1f);
         fx.Gravity = new Vector3(0, -9.81f, 0);
         fx.Capacity = 32;
-        spark.AddComponent<EffectTankFireControl>().time_dell = 0.5f;
         return spark;
     }
 
@@ -236,20 +225,11 @@ public static class WeaponModels
     /// <summary>The flash at the muzzle point, played once per shot.</summary>
     public static ParticleEffect MuzzleFlash(SceneObject muzzle)
     {
-        var fx = muzzle.AddComponent<ParticleEffect>();
+        var fx = Burst(muzzle, count: 10, duration: 0.04f, lifetime: 0.08f, speed: 6f, size: (0.4f, 0.05f),
+            colour: (new Color(1f, 0.95f, 0.5f), new Color(1f, 0.45f, 0.05f, 0f)));
         fx.PlayOnStart = false;
-        fx.Loop = false;
-        fx.Duration = 0.04f;
-        fx.EmissionRate = 0;
-        fx.BurstCount = 10;
         fx.Shape = EmitterShape.Cone;
         fx.ConeAngle = 18f;
-        fx.StartSpeed = 6f;
-        fx.Lifetime = 0.08f;
-        fx.StartSize = 0.4f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = new Color(1f, 0.95f, 0.5f);
-        fx.EndColor = new Color(1f, 0.45f, 0.05f, 0f);
         fx.Capacity = 32;
         return fx;
     }
