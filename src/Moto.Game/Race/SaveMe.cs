@@ -42,7 +42,12 @@ public class SaveMe : Component, IClickHandler
     {
         _timeBars.Clear();
         if (Panel != null) CollectTimeBars(Panel);
+        ShowOffer();
     }
+
+    // The race counter opens the panel again at the next end of the race, after this frame's turn of
+    // OnFrame may have passed: the price and the bar are right from the first frame they are seen.
+    protected override void OnEnabled() => ShowOffer();
 
     private void CollectTimeBars(SceneObject o)
     {
@@ -67,6 +72,12 @@ public class SaveMe : Component, IClickHandler
             }
         }
 
+        ShowOffer();
+    }
+
+    /// <summary>The price label under "Cost" shows <see cref="cost"/>; every "Time" bar is filled by the time left.</summary>
+    private void ShowOffer()
+    {
         _costLabel ??= Find("Cost")?.GetComponentInChildren<LabelControl>();
         if (_costLabel != null && cost != _shownCost)
         {

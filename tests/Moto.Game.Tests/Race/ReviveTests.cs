@@ -48,6 +48,29 @@ public class ReviveTests
     }
 
     [Fact]
+    public void The_offer_shows_its_price_and_a_full_bar_in_the_first_frame_it_is_open_again()
+    {
+        using var scene = new HudScene();
+        var panel = scene.Hud.RevivePanel;
+        var bar = panel.FindChild("Time")!.GetComponent<SpriteControl>()!;
+        var price = panel.FindChild("Cost")!.GetComponent<LabelControl>()!;
+        GameOverScrip.state = GameOverScrip.GAME_OVER;
+        scene.Game.Step();
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("10", price.Text);
+
+        scene.Game.RunFor(2);
+        scene.TapControl(SaveMe.SaveButton);
+        scene.Game.RunFor(1);
+        GameOverScrip.state = GameOverScrip.GAME_OVER;
+        scene.Game.Step();
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("20", price.Text);
+        Assert.InRange(bar.FillAmount, 0.99f, 1f);
+    }
+
+    [Fact]
     public void When_the_four_seconds_are_up_the_offer_moves_out_of_reach_and_the_race_stays_over()
     {
         using var scene = new HudScene();
