@@ -1,24 +1,6 @@
-using Moto.Engine.Core;
-using Moto.Engine.Gui;
-using Moto.Engine.Media;
-
 namespace Moto.Game.Race;
 
-/// <summary>Skin of a screen-texture fire button: the roll-over picture while <see cref="touch"/> is set.</summary>
-public class GunButton : Component
+/// <summary>Skin of the screen-texture fire button.</summary>
+public class GunButton : RollOverSkin
 {
-    public Texture? normalTexture;
-    public Texture? rollOverTexture;
-
-    /// <summary>Nothing sets it; the scene's value picks the picture.</summary>
-    public bool touch;
-
-    private ScreenElement? _element;
-
-    protected override void OnStart() => _element = GetComponent<ScreenElement>();
-
-    protected override void OnFrame()
-    {
-        if (_element != null) _element.Texture = touch ? rollOverTexture : normalTexture;
-    }
 }
