@@ -139,7 +139,7 @@ public static class BikeModels
         thrown.SetActive(false);
         c.nvchet = thrown;
 
-        BuildEffects(runtime, bike, number, c);
+        BuildEffects(runtime, bike, c);
 
         c.bullet = bullet ?? WeaponModels.BulletTemplate(runtime, WeaponModels.BulletSparkTemplate(runtime));
         c.sound_shot = WeaponSounds.GunShot;
@@ -331,20 +331,19 @@ public static class BikeModels
         Part(live, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.0f, 0.3f), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
         Part(live, "visor", PrimitiveKind.Box, new Vector3(0, 1.02f, 0.53f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
 
-        var armR = Limb(live, "armR", new Vector3(0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handR);
-        var armL = Limb(live, "armL", new Vector3(-0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handL);
+        Limb(live, "armR", new Vector3(0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handR);
+        Limb(live, "armL", new Vector3(-0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handL);
         Limb(live, "legR", new Vector3(0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footR);
         Limb(live, "legL", new Vector3(-0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footL);
         Part(footR, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
         Part(footL, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
-        _ = armR; _ = armL;
 
         // The weapons in the fists: every gun and club the shop sells, each holder showing the equipped one.
         var gun = WeaponModels.GunHolder(handR, "sung").Owner;
-        // Along the arm: pointing straight ahead when the rider aims.
+        // Larger than life and turned a little out from the arm, which aims ahead and to the right: from the
+        // chase camera behind, the gun shows its side rather than only its back.
         gun.Transform.LocalPosition = new Vector3(0, 0.05f, 0.05f);
         gun.Transform.LocalEulerAngles = new Vector3(0, 16, 0);
-        // Larger than life, so the gun reads from the chase camera.
         gun.Transform.LocalScale = new Vector3(GunScale);
         c.sung = gun;
         var muzzle = Node(gun, "psbullet", new Vector3(0, 0.05f, 0.42f));
@@ -468,7 +467,7 @@ public static class BikeModels
 
     // ---------------------------------------------------------------- effects
 
-    private static void BuildEffects(Runtime runtime, SceneObject bike, int number, BikeControler c)
+    private static void BuildEffects(Runtime runtime, SceneObject bike, BikeControler c)
     {
         var pipe = new Vector3(0.32f, -RideHeight + 0.9f, -1.55f);
 
@@ -515,7 +514,6 @@ public static class BikeModels
         c.hieuuungannitrodo = PickupBurst(runtime, "EffectNitroRed", new Color(1f, 0.25f, 0.2f, 1f));
         c.hieuuungannitroxanh = PickupBurst(runtime, "EffectNitroBlue", new Color(0.25f, 0.6f, 1f, 1f));
         c.hieuungansung = PickupBurst(runtime, "EffectSupply", new Color(1f, 0.9f, 0.3f, 1f));
-        _ = number;
     }
 
     private static SceneObject Sparks(SceneObject bike, string name, Vector3 at, int side)
