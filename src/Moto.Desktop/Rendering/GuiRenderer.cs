@@ -114,6 +114,6 @@ public sealed class GuiRenderer
 
     private static Rectangle ToRect(GuiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static RayColor ToRay(EngineColor c) =>
+    internal static RayColor ToRay(EngineColor c) =>
         new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
 }

@@ -1,8 +1,6 @@
 using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
-using EngineColor = Moto.Engine.Media.Color;
 
 namespace Moto.Desktop.Rendering;
 
@@ -78,9 +76,7 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
         {
             var o = overlays[i];
             if (!o.Visible) continue;
-            var c = o.Color;
-            Raylib.DrawRectangle(0, 0, ScreenTarget.Width, ScreenTarget.Height,
-                new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A)));
+            Raylib.DrawRectangle(0, 0, ScreenTarget.Width, ScreenTarget.Height, GuiRenderer.ToRay(o.Color));
         }
     }
 

@@ -217,7 +217,7 @@ public sealed class WorldRenderer : IDisposable
             var centre = Handedness.ToRaylib(p.Position);
             var r = right * (p.Size * 0.5f);
             var u = up * (p.Size * 0.5f);
-            Rlgl.Color4ub(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+            Color(c);
             Vertex(centre - r + u, 0, 0);
             Vertex(centre - r - u, 0, 1);
             Vertex(centre + r - u, 1, 1);
@@ -305,7 +305,7 @@ public sealed class WorldRenderer : IDisposable
 
             Rlgl.SetTexture(font.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+            Color(c);
             float lineTop = top;
             foreach (var line in text.EnumerateLines())
             {
