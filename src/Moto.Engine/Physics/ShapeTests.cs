@@ -48,14 +48,7 @@ internal static class ShapeTests
         for (int i = 0; i < 6; i++)
         {
             var l = i < 3 ? Axis(a, i) : Axis(b, i - 3);
-            float dist = Vector3.Dot(t, l);
-            float overlap = Radius(a, l) + Radius(b, l) - MathF.Abs(dist);
-            if (overlap < -margin) return false;
-            if (overlap < bestFace)
-            {
-                bestFace = overlap;
-                faceAxis = dist >= 0 ? l : -l;
-            }
+            if (!OverlapAlong(a, b, t, l, margin, ref bestFace, ref faceAxis)) return false;
         }
         for (int i = 0; i < 3; i++)
         for (int j = 0; j < 3; j++)
@@ -63,15 +56,7 @@ internal static class ShapeTests
             var l = Vector3.Cross(Axis(a, i), Axis(b, j));
             float len = l.Length();
             if (len < 1e-4f) continue;
-            l /= len;
-            float dist = Vector3.Dot(t, l);
-            float overlap = Radius(a, l) + Radius(b, l) - MathF.Abs(dist);
-            if (overlap < -margin) return false;
-            if (overlap < bestEdge)
-            {
-                bestEdge = overlap;
-                edgeAxis = dist >= 0 ? l : -l;
-            }
+            if (!OverlapAlong(a, b, t, l / len, margin, ref bestEdge, ref edgeAxis)) return false;
         }
         // Face normals give steadier contacts; an edge axis wins only when clearly shallower.
         if (bestEdge < bestFace - (0.05f * MathF.Abs(bestFace) + 0.002f))
@@ -91,11 +76,25 @@ internal static class ShapeTests
         return true;
     }
 
-    private static Vector3 ToLocal(Collider box, Vector3 world)
+    /// <summary>
+    /// One separating-axis test along unit axis <paramref name="l"/>: false when the boxes are apart along it by
+    /// more than the margin; otherwise keeps the shallowest overlap seen, with the axis turned from b toward a.
+    /// </summary>
+    private static bool OverlapAlong(Collider a, Collider b, Vector3 t, Vector3 l, float margin,
+        ref float best, ref Vector3 bestAxis)
     {
-        var d = world - box.WorldCenter;
-        return new Vector3(Vector3.Dot(d, box.AxisX), Vector3.Dot(d, box.AxisY), Vector3.Dot(d, box.AxisZ));
+        float dist = Vector3.Dot(t, l);
+        float overlap = Radius(a, l) + Radius(b, l) - MathF.Abs(dist);
+        if (overlap < -margin) return false;
+        if (overlap < best)
+        {
+            best = overlap;
+            bestAxis = dist >= 0 ? l : -l;
+        }
+        return true;
     }
+
+    private static Vector3 ToLocal(Collider box, Vector3 world) => DirToLocal(box, world - box.WorldCenter);
 
     private static Vector3 DirToLocal(Collider box, Vector3 d) =>
         new(Vector3.Dot(d, box.AxisX), Vector3.Dot(d, box.AxisY), Vector3.Dot(d, box.AxisZ));
