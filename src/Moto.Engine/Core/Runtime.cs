@@ -536,14 +536,14 @@ public sealed class Runtime
             }
             else _delayedDestroys[i] = (o, left);
         }
+        // Destroying may queue more destroys from OnDestroyed hooks; they go in the same frame.
         if (_destroyComponents.Count > 0)
         {
-            foreach (var c in _destroyComponents.ToArray()) DestroyComponentNow(c);
+            for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
             _destroyComponents.Clear();
         }
         if (_destroyObjects.Count > 0)
         {
-            // Destroying may queue more destroys from OnDestroyed hooks; they go in the same frame.
             for (int i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
             _destroyObjects.Clear();
         }

@@ -88,6 +88,22 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_component_destroyed_from_another_ones_destroyed_hook_goes_in_the_same_frame()
+    {
+        var (rt, j) = Setup();
+        var a = Add(rt, j, "a");
+        var b = Add(rt, j, "b");
+        rt.Tick(0f);
+        j.Clear();
+        a.FrameAction = _ => rt.Destroy(a);
+        a.DestroyedAction = _ => rt.Destroy(b);
+        rt.Tick(0f);
+        Assert.Equal(new[] { "a:frame", "b:frame", "a:late", "b:late", "a:destroyed", "b:destroyed" }, j);
+        Assert.True(b.IsDestroyed);
+        Assert.False(b.Owner.IsDestroyed);
+    }
+
+    [Fact]
     public void A_throwing_hook_is_logged_with_its_object_and_the_frame_goes_on()
     {
         var (rt, j) = Setup();

@@ -8,6 +8,7 @@ internal sealed class Recorder : Component
     public List<string> Journal = new();
     public Action<Recorder>? StartAction;
     public Action<Recorder>? FrameAction;
+    public Action<Recorder>? DestroyedAction;
 
     private void Note(string what) => Journal.Add($"{Name}:{what}");
 
@@ -16,6 +17,6 @@ internal sealed class Recorder : Component
     protected override void OnStep() => Note("step");
     protected override void OnFrame() { Note("frame"); FrameAction?.Invoke(this); }
     protected override void OnLateFrame() => Note("late");
-    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnDestroyed() { Note("destroyed"); DestroyedAction?.Invoke(this); }
     protected override void OnAppPause(bool paused) => Note(paused ? "pause" : "resume");
 }
