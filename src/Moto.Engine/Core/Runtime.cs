@@ -86,6 +86,9 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>The module of the type, added first if missing (safe inside a module's hook too).</summary>
+    public T GetOrAddModule<T>() where T : EngineModule, new() => GetModule<T>() ?? AddModule(new T());
+
     // ---------------------------------------------------------------- objects
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)

@@ -3,9 +3,8 @@ using Moto.Engine.Core;
 namespace Moto.Engine.Gui;
 
 /// <summary>
-/// Installs the GUI modules on a runtime. Hosts call <see cref="AddTo"/> once at start-up; a GUI component created
-/// on a runtime without its module adds the module itself, which is safe everywhere except inside a module's hook
-/// (the runtime is walking its module list then).
+/// Installs the GUI modules on a runtime. Hosts call <see cref="AddTo"/> once at start-up so the modules run
+/// in a known order; a GUI component created on a runtime without its module adds the module itself.
 /// </summary>
 public static class GuiModules
 {
@@ -17,6 +16,5 @@ public static class GuiModules
     }
 
     /// <summary>The runtime's module of the type, added if missing.</summary>
-    public static T Of<T>(Runtime runtime) where T : EngineModule, new() =>
-        runtime.GetModule<T>() ?? runtime.AddModule(new T());
+    public static T Of<T>(Runtime runtime) where T : EngineModule, new() => runtime.GetOrAddModule<T>();
 }

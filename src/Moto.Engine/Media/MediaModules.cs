@@ -18,6 +18,5 @@ public static class MediaModules
     }
 
     /// <summary>The runtime's module of the type, added if missing.</summary>
-    public static T Of<T>(Runtime runtime) where T : EngineModule, new() =>
-        runtime.GetModule<T>() ?? runtime.AddModule(new T());
+    public static T Of<T>(Runtime runtime) where T : EngineModule, new() => runtime.GetOrAddModule<T>();
 }
