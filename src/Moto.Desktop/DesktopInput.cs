@@ -48,8 +48,6 @@ public sealed class DesktopInput
     /// <summary>Focus is followed only once it has been seen (a window under a bare X server may never get it).</summary>
     public bool FollowFocus { get; set; } = true;
 
-    public float TiltX => _tilt.X;
-
     /// <summary>Reads the window's input into the runtime's feed; <paramref name="dt"/> is the real frame time.</summary>
     public void Update(float dt)
     {

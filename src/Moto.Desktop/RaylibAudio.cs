@@ -84,8 +84,6 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return File.Exists("/run/pulse/native");
     }
 
-    public int VoiceCount => _main.Count + _oneShots.Values.Sum(l => l.Count);
-
     public int StreamsStarted { get; private set; }
     public int OneShotsStarted { get; private set; }
     public int BuffersFed { get; private set; }

@@ -49,9 +49,6 @@ public sealed class FontSet : IDisposable
             log.Info($"text font: {_path}");
     }
 
-    /// <summary>The file the text is drawn with; null when Raylib's own font stands in.</summary>
-    public string? FontPath => _path;
-
     public Font Get(float pixelSize, bool bold = false)
     {
         int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);

@@ -31,7 +31,6 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
 
     public ScreenTarget Screen => _screen;
     public WorldRenderer World => _world;
-    public FontSet Fonts => _fonts;
 
     /// <summary>Show the frame in the window after drawing it (tests may only read it back).</summary>
     public bool ShowInWindow { get; set; } = true;

@@ -18,8 +18,6 @@ public sealed class TextLayout
 
     private readonly List<(int Start, int Length, float Width)> _lines = new();
 
-    public int LineCount => _lines.Count;
-
     public IReadOnlyList<(int Start, int Length, float Width)> Lines => _lines;
 
     public void Layout(Font font, string text, float size, float maxWidth, bool wrap)
