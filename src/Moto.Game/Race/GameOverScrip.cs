@@ -1,4 +1,3 @@
-using System.Text;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
@@ -60,24 +59,7 @@ public class GameOverScrip : Component
     /// The thousands format of scores and money: decimal digits with "," between groups of three from the right.
     /// A negative number keeps its sign in front of the grouped digits.
     /// </summary>
-    public static string formatString(int numb)
-    {
-        if (numb < 0) return "-" + Group(((long)numb * -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return Group(numb.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    private static string Group(string t)
-    {
-        var sb = new StringBuilder(t.Length + t.Length / 3);
-        for (int i = 1; i <= t.Length; i++)
-        {
-            sb.Append(t[t.Length - i]);
-            if (i % 3 == 0 && i != t.Length) sb.Append(',');
-        }
-        var chars = sb.ToString().ToCharArray();
-        Array.Reverse(chars);
-        return new string(chars);
-    }
+    public static string formatString(int numb) => numb.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
 
     // The panel object starts inactive; this runs the first time the end sequence shows it.
     protected override void OnStart()
