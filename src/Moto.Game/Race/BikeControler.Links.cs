@@ -50,9 +50,11 @@ public partial class BikeControler
         return false;
     }
 
-    private void PlayClip(AudioClip? clip)
+    /// <summary>Plays a clip once on the bike's audio source if sound is on; weapons and the shield use it too,
+    /// possibly before the bike has started.</summary>
+    internal void PlayClip(AudioClip? clip)
     {
-        if (clip != null && MotoState.check_sound) _audio?.PlayOneShot(clip);
+        if (clip != null && MotoState.check_sound) (_audio ?? GetComponent<AudioSource>())?.PlayOneShot(clip);
     }
 
     private void Vibrate()

@@ -50,7 +50,7 @@ public class Sudungkhien : Component, IClickHandler
         bike.sudungkhien = true;
         bike.thoigianbaove = ShieldSeconds;
         ShowCount();
-        if (sound_khien != null && MotoState.check_sound) bike.GetComponent<AudioSource>()?.PlayOneShot(sound_khien);
+        bike.PlayClip(sound_khien);
         return true;
     }
 

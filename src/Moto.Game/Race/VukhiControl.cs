@@ -100,7 +100,7 @@ public class VukhiControl : Component
         bike.sung?.SetActive(true);
         dansung -= 1;
         SetCount(bike.hienthi, dansung);
-        Play(bike, bike.sound_shot);
+        bike.PlayClip(bike.sound_shot);
         if (bike.bullet != null && bike.psbullet != null)
         {
             bike.Runtime.Instantiate(bike.bullet, bike.psbullet.Position, bike.bullet.Transform.Rotation);
@@ -146,7 +146,7 @@ public class VukhiControl : Component
     /// <summary>The club strike: swing on the side the club is held, open the hit window 0.3 s later, then the fall-back check.</summary>
     public static IEnumerator dapgay(BikeControler bike)
     {
-        Play(bike, bike.sound_gay);
+        bike.PlayClip(bike.sound_gay);
         sogay -= 1;
         SetCount(bike.hienthi, sogay);
         bike.check_dapgay = true;
@@ -200,7 +200,7 @@ public class VukhiControl : Component
     /// <summary>The kick with bare hands: no trail, the hit window opens 0.3 s later.</summary>
     public static IEnumerator Kick(BikeControler bike)
     {
-        Play(bike, bike.sound_gay);
+        bike.PlayClip(bike.sound_gay);
         bike.check_dapgay = true;
         bike.attackMotor = true;
         bike.gayphai?.SetActive(false);
@@ -249,9 +249,4 @@ public class VukhiControl : Component
 
     private static Animation? RiderAnimation(BikeControler bike) =>
         bike.RiderAnimation ?? bike.nhanvat?.GetComponent<Animation>();
-
-    private static void Play(BikeControler bike, AudioClip? clip)
-    {
-        if (clip != null && MotoState.check_sound) (bike.Audio ?? bike.GetComponent<AudioSource>())?.PlayOneShot(clip);
-    }
 }
