@@ -4,7 +4,8 @@ namespace Moto.Engine.Core;
 
 /// <summary>
 /// Steps every routine of a runtime. A routine runs at once to its first yield when started, then resumes
-/// in the frame's routine phase (after per-frame hooks) or, for <see cref="Wait.EndOfFrame"/>, after the GUI passes.
+/// in the frame's routine phase (after per-frame hooks) or, for <see cref="Wait.EndOfFrame"/>, after the GUI
+/// passes and before the frame is shown.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -49,7 +50,7 @@ public sealed class RoutineScheduler
     /// <summary>The routine phase after per-frame hooks.</summary>
     internal void RunFramePhase() => Run(endOfFrame: false);
 
-    /// <summary>The end-of-frame phase after the GUI passes.</summary>
+    /// <summary>The end-of-frame phase: after the GUI passes, before the presenter shows the frame.</summary>
     internal void RunEndOfFramePhase() => Run(endOfFrame: true);
 
     private void Run(bool endOfFrame)
