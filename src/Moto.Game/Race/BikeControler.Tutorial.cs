@@ -92,7 +92,14 @@ public partial class BikeControler
     }
 
     /// <summary>The frame in which the attack press blanked the guide text.</summary>
-    internal int guideBlankFrame = -1;
+    private int guideBlankFrame = -1;
+
+    /// <summary>The attack press blanks the guide text; it stays blank for the rest of that frame.</summary>
+    internal void BlankGuideText()
+    {
+        SetGuideText("");
+        guideBlankFrame = Time.FrameCount;
+    }
 
     // The nitro button is held: the race goes on, and this press may start a boost as any other.
     partial void TutorialNitroStep()
@@ -114,7 +121,7 @@ public partial class BikeControler
         ServiceLinks.LoadLevel(Runtime, "Loading");
     }
 
-    private void MoveGuide(string name, float x, float y)
+    internal void MoveGuide(string name, float x, float y)
     {
         if (Find(name)?.GetComponent<Control>() is { } control) control.Position = new Vector3(x, y, 0);
     }

@@ -72,13 +72,9 @@ public class VukhiControl : Component
         {
             if (bike.stateGuide != 5 && bike.stateGuide != 6) return;
             bike.stateGuide = 6;
-            if (bike.Runtime.Find("BanTay")?.GetComponent<Control>() is { } hand) hand.Position = new Vector3(-100, 680, 0);
+            bike.MoveGuide(BikeControler.GuideHand, -100, 680);
             bike.Runtime.Time.TimeScale = 1;
-            if (bike.Runtime.Find("Guide")?.GetComponent<LabelControl>() is { } guide)
-            {
-                guide.Text = "";
-                bike.guideBlankFrame = bike.Time.FrameCount;
-            }
+            bike.BlankGuideText();
         }
         if (GameOverScrip.state != GameOverScrip.GAME_PLAY || bike.Runtime.Time.TimeScale == 0) return;
 
