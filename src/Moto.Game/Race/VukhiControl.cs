@@ -56,9 +56,6 @@ public class VukhiControl : Component
         Attack = false;
     }
 
-    /// <summary>What the weapon display's count reads for the weapon in hand; empty with bare hands.</summary>
-    public static string DisplayText => state == SUNG ? "x" + dansung : state == GAY ? "x" + sogay : "";
-
     // ---------------------------------------------------------------- the fire button
 
     /// <summary>
