@@ -3,24 +3,18 @@ using Moto.Engine.Media;
 namespace Moto.Game.Content;
 
 /// <summary>
-/// The weapons' sounds, made from tones and noise: a gun shot, a club's swing and its hit, a kick and the
+/// The weapons' sounds, made from tones and noise: a gun shot, a club's swing (the kick uses it too) and the
 /// shield going up. Each getter builds its clip on first use and hands out the same clip after.
 /// </summary>
 public static class WeaponSounds
 {
-    private static AudioClip? _gunShot, _clubSwing, _clubHit, _kick, _shieldUp;
+    private static AudioClip? _gunShot, _clubSwing, _shieldUp;
 
     /// <summary>A sharp crack with a low thump under it, gone in a quarter second.</summary>
     public static AudioClip GunShot => _gunShot ??= MakeGunShot();
 
     /// <summary>A whoosh: dull noise swelling and fading as the club goes through the air.</summary>
     public static AudioClip ClubSwing => _clubSwing ??= MakeClubSwing();
-
-    /// <summary>A wooden thud with a short knock on top.</summary>
-    public static AudioClip ClubHit => _clubHit ??= MakeClubHit();
-
-    /// <summary>A quick, softer swish ending in a dull boot thump.</summary>
-    public static AudioClip Kick => _kick ??= MakeKick();
 
     /// <summary>A rising shimmer: two detuned sweeps over a soft hum.</summary>
     public static AudioClip ShieldUp => _shieldUp ??= MakeShieldUp();
@@ -40,21 +34,6 @@ public static class WeaponSounds
         var hiss = AudioSynth.Noise("hiss", 0.32f, seed: 22, amplitude: 0.3f, smoothing: 0.6f);
         AudioSynth.Envelope(hiss, attack: 0.16f, decay: 0.08f, sustain: 0.2f, release: 0.08f);
         return AudioSynth.Mix("club swing", (air, 0.9f), (hiss, 0.5f));
-    }
-
-    private static AudioClip MakeClubHit()
-    {
-        var thud = AudioSynth.Decay(AudioSynth.Sweep("thud", 220f, 70f, 0.22f, Waveform.Triangle, amplitude: 0.9f), sharpness: 8f);
-        var knock = AudioSynth.Decay(AudioSynth.Noise("knock", 0.22f, seed: 31, amplitude: 0.8f, smoothing: 0.5f), sharpness: 20f);
-        return AudioSynth.Mix("club hit", (thud, 0.8f), (knock, 0.5f));
-    }
-
-    private static AudioClip MakeKick()
-    {
-        var swish = AudioSynth.Noise("swish", 0.16f, seed: 41, amplitude: 0.5f, smoothing: 0.9f);
-        AudioSynth.Envelope(swish, attack: 0.08f, decay: 0.05f, sustain: 0.3f, release: 0.03f);
-        var boot = AudioSynth.Decay(AudioSynth.Sweep("boot", 120f, 50f, 0.14f, amplitude: 0.9f), sharpness: 6f);
-        return AudioSynth.Concat("kick", swish, boot);
     }
 
     private static AudioClip MakeShieldUp()
