@@ -300,7 +300,7 @@ public sealed class WorldRenderer : IDisposable
             int lines = 1;
             foreach (var ch in text) if (ch == '\n') lines++;
             float blockH = tm.CharacterSize + (lines - 1) * lineStep;
-            var (ax, ay) = AnchorFactors(tm.Anchor);
+            var (ax, ay) = TextLayout.Factors(tm.Anchor);
             float top = ay * blockH;
 
             Rlgl.SetTexture(font.Texture.Id);
@@ -338,13 +338,6 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>How far the anchor sits across the block (0 left .. 1 right) and down it (0 top .. 1 bottom).</summary>
-    private static (float X, float Y) AnchorFactors(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0, 0), TextAnchor.UpperCenter => (0.5f, 0), TextAnchor.UpperRight => (1, 0),
-        TextAnchor.MiddleLeft => (0, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1, 0.5f),
-        TextAnchor.LowerLeft => (0, 1), TextAnchor.LowerCenter => (0.5f, 1), _ => (1, 1),
-    };
-
     public void Dispose()
     {
         _meshes.Dispose();
