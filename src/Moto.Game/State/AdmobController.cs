@@ -21,6 +21,7 @@ public class AdmobController : Component
     /// <summary>The controller most recently created; never cleared.</summary>
     public static AdmobController? instance;
 
+    // Units from the program's settings, put into the controllers the scene builders make.
     private static string _configuredInterstitial = "";
     private static string _configuredRewardedVideo = "";
 
@@ -36,10 +37,6 @@ public class AdmobController : Component
 
     /// <summary>The SDK to ask; when left empty, the runtime's local stand-in.</summary>
     public IAdvertSdk? Sdk;
-
-    /// <summary>Units from the program's settings, for the scene builders to put into the controllers they make.</summary>
-    public static string ConfiguredInterstitialUnit => _configuredInterstitial;
-    public static string ConfiguredRewardedVideoUnit => _configuredRewardedVideo;
 
     public static void ConfigureUnits(string interstitialUnit, string rewardedVideoUnit)
     {
