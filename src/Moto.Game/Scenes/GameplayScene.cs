@@ -190,16 +190,24 @@ public static class GameplayScene
         shield.AddComponent<Sudungkhien>().sound_khien = WeaponSounds.ShieldUp;
     }
 
+    // A screen-level sprite of an atlas, its top-left corner at the given place.
+    private static SceneObject SpriteObject(Runtime rt, string name, string atlas, string sprite, Vector2 size, Vector2 place, int depth)
+    {
+        var o = rt.CreateObject(name);
+        var s = o.AddComponent<SpriteControl>();
+        s.AtlasName = atlas;
+        s.SpriteName = sprite;
+        s.Size = size;
+        s.Position = new Vector3(place, 0);
+        s.Depth = depth;
+        return o;
+    }
+
     private static SceneObject BuildArrestedBanner(Runtime rt)
     {
         RaceBannerArt.Register(GuiModules.Of<RetainedGui>(rt));
-        var banner = rt.CreateObject("bg_bicanhsatbat");
-        var sprite = banner.AddComponent<SpriteControl>();
-        sprite.AtlasName = RaceBannerArt.Atlas;
-        sprite.SpriteName = RaceBannerArt.Arrested;
-        sprite.Size = RaceBannerArt.ArrestedSize;
-        sprite.Position = new Vector3((480 - RaceBannerArt.ArrestedSize.X) / 2, 250, 0);
-        sprite.Depth = 5;
+        var banner = SpriteObject(rt, "bg_bicanhsatbat", RaceBannerArt.Atlas, RaceBannerArt.Arrested, RaceBannerArt.ArrestedSize,
+            new Vector2((480 - RaceBannerArt.ArrestedSize.X) / 2, 250), 5);
         banner.SetActive(false);
         return banner;
     }
@@ -207,13 +215,7 @@ public static class GameplayScene
     // The in-race achievement notice waits off screen at x -180 with its label "Thongbao".
     private static SceneObject BuildNoticePlace(Runtime rt)
     {
-        var notice = rt.CreateObject("Notice");
-        var sprite = notice.AddComponent<SpriteControl>();
-        sprite.AtlasName = RaceBannerArt.Atlas;
-        sprite.SpriteName = RaceBannerArt.Notice;
-        sprite.Size = RaceBannerArt.NoticeSize;
-        sprite.Position = new Vector3(-180, 130, 0);
-        sprite.Depth = 4;
+        var notice = SpriteObject(rt, "Notice", RaceBannerArt.Atlas, RaceBannerArt.Notice, RaceBannerArt.NoticeSize, new Vector2(-180, 130), 4);
         var text = rt.CreateObject("Thongbao", notice);
         var label = text.AddComponent<LabelControl>();
         label.Position = new Vector3(8, 6, 0);
@@ -230,13 +232,7 @@ public static class GameplayScene
         var gui = GuiModules.Of<RetainedGui>(rt);
         TutorialArt.Register(gui);
 
-        var hand = rt.CreateObject(BikeControler.GuideHand);
-        var handSprite = hand.AddComponent<SpriteControl>();
-        handSprite.AtlasName = TutorialArt.Atlas;
-        handSprite.SpriteName = TutorialArt.Hand;
-        handSprite.Size = TutorialArt.HandSize;
-        handSprite.Position = new Vector3(BikeControler.HandAway, 0);
-        handSprite.Depth = 20;
+        var hand = SpriteObject(rt, BikeControler.GuideHand, TutorialArt.Atlas, TutorialArt.Hand, TutorialArt.HandSize, BikeControler.HandAway, 20);
 
         var guide = rt.CreateObject(BikeControler.GuideText);
         var text = guide.AddComponent<LabelControl>();
@@ -248,13 +244,7 @@ public static class GameplayScene
         text.Depth = 20;
         guide.AddComponent<Screens.WrappedLabel>();
 
-        var tilt = rt.CreateObject(BikeControler.GuideTilt);
-        var tiltSprite = tilt.AddComponent<SpriteControl>();
-        tiltSprite.AtlasName = TutorialArt.Atlas;
-        tiltSprite.SpriteName = TutorialArt.Tilt;
-        tiltSprite.Size = TutorialArt.TiltSize;
-        tiltSprite.Position = new Vector3(BikeControler.TiltAway, 0);
-        tiltSprite.Depth = 20;
+        var tilt = SpriteObject(rt, BikeControler.GuideTilt, TutorialArt.Atlas, TutorialArt.Tilt, TutorialArt.TiltSize, BikeControler.TiltAway, 20);
 
         var taxi = TaxiModel.BuildTarget(rt, BikeControler.GuideTaxi, TaxiGuideStart);
 
