@@ -69,7 +69,7 @@ public class VukhiControl : Component
         {
             if (bike.stateGuide != 5 && bike.stateGuide != 6) return;
             bike.stateGuide = 6;
-            bike.MoveGuide(BikeControler.GuideHand, -100, 680);
+            bike.MoveGuide(BikeControler.GuideHand, BikeControler.HandAway.X, BikeControler.HandAway.Y);
             bike.Runtime.Time.TimeScale = 1;
             bike.BlankGuideText();
         }
