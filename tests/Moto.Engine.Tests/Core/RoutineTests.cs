@@ -7,32 +7,32 @@ public class RoutineTests
 {
     private sealed class Runner : Component
     {
-        public readonly List<string> Log = new();
+        public readonly List<string> Notes = new();
 
         public IEnumerator WaitThenNote(float seconds)
         {
-            Log.Add($"begin@{Time.FrameCount}");
+            Notes.Add($"begin@{Time.FrameCount}");
             yield return new WaitSeconds(seconds);
-            Log.Add($"after@{Time.FrameCount}");
+            Notes.Add($"after@{Time.FrameCount}");
         }
 
         public IEnumerator FrameThenEnd()
         {
-            Log.Add("begin");
+            Notes.Add("begin");
             yield return null;
-            Log.Add($"next@{Time.FrameCount}");
+            Notes.Add($"next@{Time.FrameCount}");
             yield return Wait.EndOfFrame;
-            Log.Add($"end@{Time.FrameCount}");
+            Notes.Add($"end@{Time.FrameCount}");
         }
 
-        protected override void OnLateFrame() => Log.Add($"late@{Time.FrameCount}");
+        protected override void OnLateFrame() => Notes.Add($"late@{Time.FrameCount}");
     }
 
     private static Runner Make(Runtime rt)
     {
         var r = rt.CreateObject("runner").AddComponent<Runner>();
         rt.Tick(0f); // frame 1: start
-        r.Log.Clear();
+        r.Notes.Clear();
         return r;
     }
 
@@ -44,8 +44,8 @@ public class RoutineTests
         r.StartRoutine(r.WaitThenNote(0.1f));
         for (int i = 0; i < 10; i++) rt.Tick(0.02f);
         // Started during frame 1; frames 2..6 add 0.1 s, so it resumes in frame 6.
-        Assert.Equal("begin@1", r.Log[0]);
-        Assert.Contains("after@6", r.Log);
+        Assert.Equal("begin@1", r.Notes[0]);
+        Assert.Contains("after@6", r.Notes);
     }
 
     [Fact]
@@ -56,10 +56,10 @@ public class RoutineTests
         r.StartRoutine(r.WaitThenNote(0.1f));
         rt.Time.TimeScale = 0;
         for (int i = 0; i < 30; i++) rt.Tick(0.02f);
-        Assert.DoesNotContain(r.Log, l => l.StartsWith("after"));
+        Assert.DoesNotContain(r.Notes, l => l.StartsWith("after"));
         rt.Time.TimeScale = 1;
         for (int i = 0; i < 5; i++) rt.Tick(0.02f);
-        Assert.Contains(r.Log, l => l.StartsWith("after"));
+        Assert.Contains(r.Notes, l => l.StartsWith("after"));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class RoutineTests
         var r = Make(rt);
         r.StartRoutine(r.FrameThenEnd());
         rt.Tick(0.02f);
-        Assert.Equal(new[] { "begin", "next@2", "late@2", "end@2" }, r.Log);
+        Assert.Equal(new[] { "begin", "next@2", "late@2", "end@2" }, r.Notes);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class RoutineTests
         r.Owner.SetActive(false);
         for (int i = 0; i < 10; i++) rt.Tick(0.02f);
         Assert.True(a.IsDone);
-        Assert.DoesNotContain(r.Log, l => l.StartsWith("after"));
+        Assert.DoesNotContain(r.Notes, l => l.StartsWith("after"));
 
         r.Owner.SetActive(true);
         var b = r.StartRoutine(r.WaitThenNote(0.05f));

@@ -101,7 +101,7 @@ public class BodyTests
 
         Assert.Equal(new Vector3(0, 3, 0), body.Transform.Position);
         Assert.Equal(new Vector3(0.5f, 3, 0), child.Transform.Position);
-        Assert.All(recorders, r => Assert.Empty(r.Log));
+        Assert.All(recorders, r => Assert.Empty(r.Notes));
     }
 
     [Fact]

@@ -56,19 +56,19 @@ internal sealed class Recorder : Component
     public readonly List<SceneObject> Begins = new();
     public readonly List<SceneObject> Stays = new();
     public readonly List<SceneObject> Ends = new();
-    public readonly List<string> Log = new();
+    public readonly List<string> Notes = new();
     public Action<Recorder, SceneObject>? OnBegin;
 
     protected override void OnCollide(Contact contact)
     {
         Collisions.Add(contact);
-        Log.Add($"collide {contact.Other.Name}");
+        Notes.Add($"collide {contact.Other.Name}");
     }
 
     protected override void OnOverlapBegin(SceneObject other)
     {
         Begins.Add(other);
-        Log.Add($"begin {other.Name}@{Time.FrameCount}");
+        Notes.Add($"begin {other.Name}@{Time.FrameCount}");
         OnBegin?.Invoke(this, other);
     }
 
@@ -77,7 +77,7 @@ internal sealed class Recorder : Component
     protected override void OnOverlapEnd(SceneObject other)
     {
         Ends.Add(other);
-        Log.Add($"end {other.Name}@{Time.FrameCount}");
+        Notes.Add($"end {other.Name}@{Time.FrameCount}");
     }
 }
 
