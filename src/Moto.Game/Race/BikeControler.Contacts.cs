@@ -152,6 +152,7 @@ public partial class BikeControler
         }
     }
 
+    // Health used up: the race ends in a crash.
     private void DeathCheck()
     {
         if (hp > 0) return;

@@ -177,11 +177,7 @@ public partial class BikeControler
         if (!MotoState.checkFirstPlay)
         {
             hp -= thoigiancosat < 2 ? dt * 10 : dt * 30;
-            if (hp <= 0)
-            {
-                hp = 0;
-                CrashStart();
-            }
+            DeathCheck();
         }
         tangtoc = 3;
     }
