@@ -97,15 +97,8 @@ public class CoinInfo : Component
             saveme?.SetActive(true);
         }
 
-        if (lbCoin != null)
-        {
-            if (coin != _shownCoin)
-            {
-                _shownCoin = coin;
-                lbCoin.Text = coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-            if (lbCoin.Font != null) lbCoin.Font.Size = (int)fontSize;
-        }
+        NumberLabel.Show(lbCoin, coin, ref _shownCoin);
+        if (lbCoin?.Font != null) lbCoin.Font.Size = (int)fontSize;
 
         if (state == 1)
         {

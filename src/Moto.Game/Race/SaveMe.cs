@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
@@ -79,11 +78,7 @@ public class SaveMe : Component, IClickHandler
     private void ShowOffer()
     {
         _costLabel ??= Find("Cost")?.GetComponentInChildren<LabelControl>();
-        if (_costLabel != null && cost != _shownCost)
-        {
-            _shownCost = cost;
-            _costLabel.Text = cost.ToString(CultureInfo.InvariantCulture);
-        }
+        NumberLabel.Show(_costLabel, cost, ref _shownCost);
         foreach (var bar in _timeBars) bar.FillAmount = timeSave * 0.25f;
     }
 

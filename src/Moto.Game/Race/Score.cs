@@ -53,11 +53,7 @@ public class Score : Component
         }
         _coins ??= Find("CoinInfo")?.GetComponent<CoinInfo>();
         int total = Total(_coins?.coin ?? 0, _coins?.hit ?? 0, score);
-        if (total != _shownScore && _label != null)
-        {
-            _shownScore = total;
-            _label.Text = GameOverScrip.formatString(total);
-        }
+        NumberLabel.Show(_label, total, ref _shownScore, grouped: true);
         if ((GameOverScrip.state == GameOverScrip.GAME_CATCH || GameOverScrip.state == GameOverScrip.GAME_OVER)
             && MotoState.highScore < total)
             MotoState.highScore = total;

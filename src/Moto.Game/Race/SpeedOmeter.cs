@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
@@ -59,11 +58,7 @@ public class SpeedOmeter : Component
         if (moto == null) return;
         float v = ForwardSpeed;
         int shown = SpeedText(v);
-        if (met != null && shown != _shownSpeed)
-        {
-            _shownSpeed = shown;
-            met.Text = shown.ToString(CultureInfo.InvariantCulture);
-        }
+        NumberLabel.Show(met, shown, ref _shownSpeed);
         if (GameOverScrip.state == GameOverScrip.GAME_OVER)
         {
             if (rotAngle > 0) rotAngle = MathF.Max(0, rotAngle - 50 * Time.DeltaTime);
