@@ -331,12 +331,7 @@ public partial class BikeControler
 
     protected override void OnAppPause(bool paused)
     {
-        if (!paused) return;
-        if (Time.TimeScale != 0 && GameOverScrip.state == GameOverScrip.GAME_PLAY && !MotoState.checkFirstPlay)
-        {
-            Time.TimeScale = 0;
-            OpenPauseMenu();
-        }
+        if (paused) PauseScrip.PauseRace(Runtime);
     }
 
     private void TurnToward(Quaternion target, float factor)

@@ -85,12 +85,6 @@ public partial class BikeControler
         _camera?.Bonus(set);
     }
 
-    /// <summary>The pause overlay's pause menu, as the pause button opens it.</summary>
-    private void OpenPauseMenu()
-    {
-        if (Find("PauseControl")?.GetComponent<PauseScrip>() is { } pause) pause.state = 1;
-    }
-
     private void AddCoinToCounter() => Find("CoinInfo")?.GetComponent<CoinInfo>()?.AddCoin();
 
     /// <summary>The nitro gauge counts the can and, after its pickup flash, adds the nitro to the bike.</summary>

@@ -1,6 +1,5 @@
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
-using Moto.Game.State;
 
 namespace Moto.Game.Race;
 
@@ -18,12 +17,7 @@ public class EventGUI : Component, IClickHandler, IPressHandler, IReleaseHandler
     {
         if (control.Name != PauseButton) return;
         ServiceLinks.PlayClick(Runtime);
-        if (Time.TimeScale != 0 && GameOverScrip.state == GameOverScrip.GAME_PLAY && !MotoState.checkFirstPlay)
-        {
-            Time.TimeScale = 0;
-            var overlay = Find("PauseControl")?.GetComponent<PauseScrip>();
-            if (overlay != null) overlay.state = PauseScrip.PauseMenu;
-        }
+        PauseScrip.PauseRace(Runtime);
     }
 
     public void OnPress(Control control) => Down(control);

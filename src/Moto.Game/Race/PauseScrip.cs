@@ -2,6 +2,7 @@ using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
+using Moto.Game.State;
 
 namespace Moto.Game.Race;
 
@@ -37,6 +38,24 @@ public class PauseScrip : Component
     public int state;
 
     private ImmediateGui? _gui;
+
+    /// <summary>Sets the state of the scene's overlay "PauseControl", if there is one.</summary>
+    public static void SetState(Runtime runtime, int value)
+    {
+        if (runtime.Find("PauseControl")?.GetComponent<PauseScrip>() is { } overlay) overlay.state = value;
+    }
+
+    /// <summary>
+    /// Pauses a race that is running outside the tutorial and not paused already: time stops and the pause
+    /// menu shows. The pause button and the application going to the background both come here.
+    /// </summary>
+    public static void PauseRace(Runtime runtime)
+    {
+        var time = runtime.Time;
+        if (time.TimeScale == 0 || GameOverScrip.state != GameOverScrip.GAME_PLAY || MotoState.checkFirstPlay) return;
+        time.TimeScale = 0;
+        SetState(runtime, PauseMenu);
+    }
 
     protected override void OnStart()
     {

@@ -146,11 +146,7 @@ public class MyCustomButtonVer5 : Component
 
     private void Fade(string scene) => ServiceLinks.LoadLevel(Runtime, scene);
 
-    private void SetPauseState(int value)
-    {
-        var overlay = Find("PauseControl")?.GetComponent<PauseScrip>();
-        if (overlay != null) overlay.state = value;
-    }
+    private void SetPauseState(int value) => PauseScrip.SetState(Runtime, value);
 
     private void SwapTextures() => (normalTexture, rollOverTexture) = (rollOverTexture, normalTexture);
 }
