@@ -33,12 +33,10 @@ public static class HudArt
     public const string BulletIcon = "13798200-bullet-icon";
     public const string ClubIcon = "icongay";
 
-    private static readonly Color Navy = new(0.06f, 0.08f, 0.18f, 0.92f);
     private static readonly Color NavyLight = new(0.16f, 0.2f, 0.38f, 0.95f);
     private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x1E);
     private static readonly Color GoldDark = Color.FromBytes(0xB0, 0x78, 0x00);
     private static readonly Color White = Color.White;
-    private static readonly Color Ink = new(0.05f, 0.03f, 0.02f, 1f);
     private static readonly Color HpRed = Color.FromBytes(0xE8, 0x24, 0x24);
     private static readonly Color NitroBlue = Color.FromBytes(0x20, 0xB0, 0xFF);
     private static readonly Color FireRed = Color.FromBytes(0xD8, 0x28, 0x1C);

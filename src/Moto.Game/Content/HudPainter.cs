@@ -9,6 +9,12 @@ namespace Moto.Game.Content;
 /// </summary>
 internal static class HudPainter
 {
+    /// <summary>The near-black of outlines and wells, shared by every generated HUD picture.</summary>
+    public static readonly Color Ink = new(0.05f, 0.03f, 0.02f, 1f);
+
+    /// <summary>The translucent dark blue of HUD panels.</summary>
+    public static readonly Color Navy = new(0.06f, 0.08f, 0.18f, 0.92f);
+
     /// <summary>Blends <paramref name="c"/> over the pixel with the given coverage (0..1).</summary>
     public static void Blend(Texture t, int x, int y, Color c, float coverage = 1f)
     {

@@ -18,7 +18,6 @@ public static class LoadingArt
 
     public static readonly Vector2 TipFrameSize = new(440, 120);
 
-    private static readonly Color Ink = new(0.05f, 0.03f, 0.02f, 1f);
     private static readonly Color Dusk = Color.FromBytes(35, 30, 75);
     private static readonly Color Glow = Color.FromBytes(235, 120, 60);
     private static readonly Color Gold = Color.FromBytes(255, 200, 30);

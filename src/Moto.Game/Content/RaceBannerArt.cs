@@ -19,9 +19,6 @@ public static class RaceBannerArt
     // No wider than 180: it waits off screen at x -180.
     public static readonly Vector2 NoticeSize = new(176, 46);
 
-    private static readonly Color Ink = new(0.05f, 0.03f, 0.02f, 1f);
-    private static readonly Color Navy = new(0.06f, 0.08f, 0.18f, 0.92f);
-
     private static Texture? _arrested, _notice;
 
     public static Texture ArrestedPicture => _arrested ??= MakeArrested();

@@ -22,7 +22,6 @@ public static class TutorialArt
     private static readonly Color Outline = Color.FromBytes(60, 35, 20);
     private static readonly Color Cuff = Color.FromBytes(40, 110, 220);
     private static readonly Color Arrow = Color.FromBytes(255, 210, 30);
-    private static readonly Color Ink = new(0.05f, 0.03f, 0.02f, 1f);
 
     private static Texture? _hand, _tilt;
 
