@@ -47,6 +47,7 @@ public class GameOverScrip : Component
 
     private ImmediateGui? _imgui;
     private CoinInfo? _coins;
+    private string _metresText = "";
 
     /// <summary>Back to process start (tests only).</summary>
     public static void ResetStatics()
@@ -70,6 +71,8 @@ public class GameOverScrip : Component
         var diem = Find("Diem")?.GetComponent<Score>();
         _coins = Find("CoinInfo")?.GetComponent<CoinInfo>();
         somet = diem?.score ?? 0;
+        // The metres are fixed from here on: their text is made once, not in every GUI pass.
+        _metresText = formatString(somet) + "M";
         score = Score.Total(_coins?.coin ?? 0, _coins?.hit ?? 0, somet);
         MoveAside();
         ServiceLinks.ShowInterstitial();
@@ -116,7 +119,7 @@ public class GameOverScrip : Component
 
         style.FontSize = 18;
         style.Alignment = TextAnchor.MiddleLeft;
-        g.Label(new GuiRect(250, 365, 10, 10), formatString(somet) + "M", style);
+        g.Label(new GuiRect(250, 365, 10, 10), _metresText, style);
         g.Label(new GuiRect(250, 415, 10, 10), formatString(_coins?.coin ?? 0), style);
         g.Label(new GuiRect(250, 465, 10, 10), "X" + formatString(_coins?.hit ?? 0), style);
     }
