@@ -307,8 +307,7 @@ public partial class BikeControler
         if (time_dapgay <= limit) return;
         time_dapgay = 0;
         check_dapgay = false;
-        if (_trailL != null) _trailL.Emitting = false;
-        if (_trailR != null) _trailR.Emitting = false;
+        StopTrails();
         SetWrap(AnimationWrap.Loop);
         int weapon = VukhiControl.state;
         if (check_ben_Ai)
