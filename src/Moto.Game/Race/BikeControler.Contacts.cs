@@ -69,19 +69,9 @@ public partial class BikeControler
                 if (anitem || !Take(other)) return;
                 anitem = true;
                 SpawnPickupEffect(hieuungansung);
-                sung?.SetActive(false);
-                if (check_ben_Ai)
-                {
-                    gayphai?.SetActive(true);
-                    gaytrai?.SetActive(false);
-                    CrossFade("camgayphai");
-                }
-                else
-                {
-                    gayphai?.SetActive(false);
-                    CrossFade("camgaytrai");
-                    gaytrai?.SetActive(true);
-                }
+                // The club goes into the hand on the rival's side.
+                if (check_ben_Ai) PoseRider("camgayphai", gayphai);
+                else PoseRider("camgaytrai", gaytrai);
                 PlayClip(sound_item);
                 VukhiControl.state = VukhiControl.GAY;
                 hienthi?.SetActive(true);
