@@ -31,56 +31,36 @@ public partial class BikeControler
         float dt = Time.DeltaTime;
         if (useNitro) ButtonNitro();
 
-        if (stateGuide == 0)
+        if (stateGuide == 0 && StepTimeUp(dt, 1))
         {
-            timeGuide += dt;
-            if (timeGuide >= 1)
-            {
-                stateGuide = 1;
-                timeGuide = 0;
-                MoveGuide(GuideHand, 70, 700);
-                SetGuideText(TextSpeed);
-                Time.TimeScale = 0;
-            }
+            stateGuide = 1;
+            MoveGuide(GuideHand, 70, 700);
+            SetGuideText(TextSpeed);
+            Time.TimeScale = 0;
         }
-        if (stateGuide == 2)
+        if (stateGuide == 2 && StepTimeUp(dt, 2))
         {
-            timeGuide += dt;
-            if (timeGuide >= 2)
-            {
-                stateGuide = 3;
-                timeGuide = 0;
-                MoveGuide(GuideTilt, 119, 50);
-                SetGuideText(TextTilt);
-            }
+            stateGuide = 3;
+            MoveGuide(GuideTilt, 119, 50);
+            SetGuideText(TextTilt);
         }
-        if (stateGuide == 3)
+        if (stateGuide == 3 && StepTimeUp(dt, 4))
         {
-            timeGuide += dt;
-            if (timeGuide >= 4)
-            {
-                timeGuide = 0;
-                MoveGuide(GuideTilt, TiltAway.X, TiltAway.Y);
-                SetGuideText("");
-                stateGuide = 4;
-            }
+            stateGuide = 4;
+            MoveGuide(GuideTilt, TiltAway.X, TiltAway.Y);
+            SetGuideText("");
         }
-        if (stateGuide == 4)
+        if (stateGuide == 4 && StepTimeUp(dt, 3))
         {
-            timeGuide += dt;
-            if (timeGuide >= 3)
+            stateGuide = 5;
+            MoveGuide(GuideHand, 400, 700);
+            SetGuideText(TextAttack);
+            if (Find(GuideTaxi) is { } taxi)
             {
-                stateGuide = 5;
-                timeGuide = 0;
-                MoveGuide(GuideHand, 400, 700);
-                SetGuideText(TextAttack);
-                if (Find(GuideTaxi) is { } taxi)
-                {
-                    var p = Transform.Position;
-                    taxi.Transform.Position = new Vector3(p.X, 0.56f, p.Z + 85);
-                }
-                Time.TimeScale = 0;
+                var p = Transform.Position;
+                taxi.Transform.Position = new Vector3(p.X, 0.56f, p.Z + 85);
             }
+            Time.TimeScale = 0;
         }
         if (stateGuide == 6)
         {
@@ -89,6 +69,15 @@ public partial class BikeControler
             timeGuide += dt;
             if (timeGuide >= 2) EndTutorial();
         }
+    }
+
+    // Counts the current step's time; true once it reaches the given seconds, and the count starts again.
+    private bool StepTimeUp(float dt, float seconds)
+    {
+        timeGuide += dt;
+        if (timeGuide < seconds) return false;
+        timeGuide = 0;
+        return true;
     }
 
     /// <summary>The frame in which the attack press blanked the guide text.</summary>
