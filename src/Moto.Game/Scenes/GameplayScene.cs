@@ -4,6 +4,7 @@ using Moto.Engine.Gui;
 using Moto.Engine.Media;
 using Moto.Game.Content;
 using Moto.Game.Race;
+using Moto.Game.Screens;
 using Moto.Game.State;
 
 namespace Moto.Game.Scenes;
@@ -14,7 +15,7 @@ namespace Moto.Game.Scenes;
 /// ahead, with a ramp, barriers and pickups on them), the six bikes each with its own tuning (all switched
 /// off: the chase camera "Camera" switches on the chosen one), "UI Camera", the race HUD with its touch
 /// buttons, "PauseControl", the countdown, "CoinInfo", "Diem", the game-over and revive panels, the advert
-/// controller, the arrested banner, the place of the achievement notice and of the opponents, and the
+/// controller, the back key's "Back", the arrested banner, the place of the achievement notice and of the opponents, and the
 /// tutorial's hand, guide text, tilt picture and car to shoot at.
 /// </summary>
 public static class GameplayScene
@@ -55,6 +56,7 @@ public static class GameplayScene
         AddShieldButton(hud);
 
         AdmobController.AddTo(rt.CreateObject("AdmobController"));
+        rt.CreateObject("Back").AddComponent<BackScrip>();
         BikeModels.BuildRoadDust(rt);
 
         var notice = BuildNoticePlace(rt);

@@ -5,6 +5,7 @@ using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Content;
 using Moto.Game.Race;
+using Moto.Game.Screens;
 using Moto.Game.State;
 using Moto.Game.Tests.Support;
 
@@ -96,7 +97,7 @@ internal sealed class HudScene : IDisposable
     /// <summary>Taps the dialog button that runs the action, wherever it sits.</summary>
     public void TapDialog(string action)
     {
-        var button = Runtime.FindComponents<Screens.MyCustomButtonVer5>().Single(b => b.nameButton == action);
+        var button = Runtime.FindComponents<MyCustomButtonVer5>().Single(b => b.nameButton == action);
         TapRect(button.rect);
     }
 

@@ -5,6 +5,7 @@ using Moto.Engine.Media;
 using Moto.Engine.Services.Ads;
 using Moto.Game.Race;
 using Moto.Game.Scenes;
+using Moto.Game.Screens;
 using Moto.Game.State;
 using Moto.Game.Tests.Support;
 
@@ -81,7 +82,7 @@ internal sealed class RaceGame : IDisposable
     /// <summary>Taps an immediate-mode dialog button by its action.</summary>
     public void TapDialog(string action)
     {
-        var list = new List<Screens.MyCustomButtonVer5>();
+        var list = new List<MyCustomButtonVer5>();
         Runtime.FindComponents(list);
         var button = list.Single(b => b.nameButton == action);
         Game.Host.TapGui(button.rect.X + button.rect.Width / 2, button.rect.Y + button.rect.Height / 2);

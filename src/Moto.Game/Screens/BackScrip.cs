@@ -1,0 +1,58 @@
+using Moto.Engine.Core;
+using Moto.Engine.Input;
+using Moto.Game.Race;
+using Moto.Game.State;
+
+namespace Moto.Game.Screens;
+
+/// <summary>
+/// The phone's back key, on the scene object "Back" of each scene that reacts to it. Every frame in which the key
+/// went down it runs the branch of the loaded scene's name, one branch per screen; a scene without a branch
+/// ignores the key. No branch plays the click sound.
+/// </summary>
+public class BackScrip : Component
+{
+    /// <summary>In "Menu": the quit dialog's root object, shown and hidden as a whole.</summary>
+    public SceneObject? menu;
+
+    /// <summary>In "Menu": 1 while the quit dialog is open, else 0.</summary>
+    public int state;
+
+    /// <summary>Closes the quit dialog; the quit dialog's "NOMENU" button calls this too.</summary>
+    public void CloseMenu()
+    {
+        state = 0;
+        menu?.SetActive(false);
+    }
+
+    // The key is read once per frame, so one press acts once.
+    protected override void OnFrame()
+    {
+        if (!Runtime.Input.KeyPressed(Key.Back)) return;
+        switch (Runtime.CurrentSceneName)
+        {
+            case "gameplay":
+                Gameplay();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The race: pauses or resumes, only while racing outside the tutorial run. From the back-to-menu
+    /// confirmation too the race resumes directly.
+    /// </summary>
+    private void Gameplay()
+    {
+        if (GameOverScrip.state != GameOverScrip.GAME_PLAY || MotoState.checkFirstPlay) return;
+        if (Time.TimeScale != 0)
+        {
+            Time.TimeScale = 0;
+            PauseScrip.SetState(Runtime, PauseScrip.PauseMenu);
+        }
+        else
+        {
+            Time.TimeScale = 1;
+            PauseScrip.SetState(Runtime, PauseScrip.Racing);
+        }
+    }
+}
