@@ -214,7 +214,7 @@ public static class GameplayScene
         return banner;
     }
 
-    // The in-race achievement notice waits off screen at x -180 with its label "Thongbao".
+    // The in-race achievement notice waits off screen at x -180 with its label "Thongbao", and slides in by its Thongbao.
     private static SceneObject BuildNoticePlace(Runtime rt)
     {
         var notice = SpriteObject(rt, "Notice", RaceBannerArt.Atlas, RaceBannerArt.Notice, RaceBannerArt.NoticeSize, new Vector2(-180, 130), 4);
@@ -224,6 +224,7 @@ public static class GameplayScene
         label.Size = new Vector2(140, 34);
         label.Alignment = TextAnchor.MiddleLeft;
         label.Font = new TextFont("notice", 16);
+        notice.AddComponent<Screens.Thongbao>();
         return notice;
     }
 
