@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
 {
     ["frame-loop"] = FrameLoopBench.Run,
     ["race-scene"] = RaceSceneBench.Run,
+    ["race-soak"] = RaceSoakBench.Run,
 };
 
 var chosen = args.Length == 0 ? benches.Keys.ToArray() : args;

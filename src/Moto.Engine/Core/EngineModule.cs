@@ -19,10 +19,14 @@ public abstract class EngineModule
     /// <summary>The scene is about to be replaced; drop what belonged to it.</summary>
     protected virtual void SceneUnloading() { }
 
+    /// <summary>The old scene's objects are destroyed and the new one is not built yet: let go of every reference to them.</summary>
+    protected virtual void SceneReplaced() { }
+
     internal void CallBeginFrame() => BeginFrame();
     internal void CallAfterFrameHooks() => AfterFrameHooks();
     internal void CallRender() => Render();
     internal void CallRunGui() => RunGui();
     internal void CallEndFrame() => EndFrame();
     internal void CallSceneUnloading() => SceneUnloading();
+    internal void CallSceneReplaced() => SceneReplaced();
 }

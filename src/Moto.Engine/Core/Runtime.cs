@@ -340,6 +340,8 @@ public sealed class Runtime
         foreach (var o in doomed) DestroyNow(o);
         _delayedDestroys.RemoveAll(static d => d.Obj.IsDestroyed);
         Compact();
+        Physics.SceneReplaced();
+        for (int i = 0; i < _modules.Count; i++) _modules[i].CallSceneReplaced();
         CurrentSceneName = name;
         try { builder(this); }
         catch (Exception e) { Log.Error($"building scene \"{name}\" failed: {e.GetType().Name}: {e.Message}"); }

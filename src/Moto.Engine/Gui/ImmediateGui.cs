@@ -489,6 +489,14 @@ public sealed class ImmediateGui : EngineModule
     {
         // Drop depths of destroyed components once they outnumber the living ones.
         if (_depths.Count <= 2 * Runtime.GuiComponents.Count + 16) return;
+        DropDestroyedDepths();
+    }
+
+    // A loaded scene must not be kept alive by the depths of the one it replaced.
+    protected override void SceneReplaced() => DropDestroyedDepths();
+
+    private void DropDestroyedDepths()
+    {
         _scratch.Clear();
         foreach (var c in _depths.Keys) if (c.IsDestroyed) _scratch.Add(c);
         foreach (var c in _scratch) _depths.Remove(c);

@@ -58,7 +58,7 @@ public sealed class AudioModule : EngineModule
     internal void Record(AudioClip clip, AudioSource source, bool oneShot)
     {
         if (_played.Count >= RecordCapacity && RecordCapacity > 0) _played.RemoveRange(0, Math.Max(1, _played.Count / 2));
-        _played.Add(new PlayRecord(clip.Name, source.Owner, Runtime.Time.Time, Runtime.Time.FrameCount, oneShot));
+        _played.Add(new PlayRecord(clip.Name, source.Owner.Name, Runtime.Time.Time, Runtime.Time.FrameCount, oneShot));
     }
 
     protected override void BeginFrame()

@@ -135,6 +135,25 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A scene was replaced: the caches let go of the destroyed colliders now rather than at the next step or ray
+    /// cast. Overlaps of a surviving receiver stay, so it still hears their end.
+    /// </summary>
+    internal void SceneReplaced()
+    {
+        Compact();
+        _bindingsDirty = true;
+        _solidPairs.Clear();
+        _triggerPairs.Clear();
+        Array.Clear(_proxies);
+        _proxyCount = 0;
+        _proxiesStale = true;
+        foreach (var (key, entry) in _overlaps)
+            if (entry.Receiver.IsDestroyed) _ended.Add(key);
+        foreach (var key in _ended) _overlaps.Remove(key);
+        _ended.Clear();
+    }
+
     private void Rebind()
     {
         foreach (var b in _bodies) b.Colliders.Clear();

@@ -51,7 +51,7 @@ public class AudioTests
         Assert.Equal(1, src.OneShotsPlaying);
         Assert.Equal(new[] { "play:music@0", "oneshot:click" }, output.Calls);
         Assert.Collection(audio.Played,
-            r => { Assert.Equal("music", r.ClipName); Assert.False(r.OneShot); Assert.Same(src.Owner, r.Source); Assert.Equal(0, r.Frame); },
+            r => { Assert.Equal("music", r.ClipName); Assert.False(r.OneShot); Assert.Equal(src.Owner.Name, r.SourceName); Assert.Equal(0, r.Frame); },
             r => { Assert.Equal("click", r.ClipName); Assert.True(r.OneShot); Assert.Equal(1, r.Frame); });
 
         rt.Tick(0.1f);
