@@ -11,7 +11,10 @@ namespace Moto.Game.Race;
 public static class ServiceLinks
 {
     /// <summary>The click of a button, on the click-sound component of "Camera" (silent while sound is off).</summary>
-    public static void PlayClick(Runtime runtime) => runtime.Find("Camera")?.GetComponent<SoundClick>()?.play_click();
+    public static void PlayClick(Runtime runtime) => PlayClick(runtime, "Camera");
+
+    /// <summary>The click on the click-sound component of the named camera object ("UI Camera" on the menu screens).</summary>
+    public static void PlayClick(Runtime runtime, string camera) => runtime.Find(camera)?.GetComponent<SoundClick>()?.play_click();
 
     /// <summary>Starts the music of the click-sound component on "Camera".</summary>
     public static void PlayMusic(Runtime runtime) => runtime.Find("Camera")?.GetComponent<SoundClick>()?.play_nen();
@@ -21,6 +24,13 @@ public static class ServiceLinks
     {
         AutoFade.UseRuntimeIfUnbound(runtime);
         AutoFade.LoadLevel(scene, 0.5f, 0.5f, Color.Black);
+    }
+
+    /// <summary>Goes to <paramref name="scene"/> through the loading screen: it is named as the target, then "Loading" fades in.</summary>
+    public static void LoadViaLoading(Runtime runtime, string scene)
+    {
+        MotoState.NameScreen = scene;
+        LoadLevel(runtime, "Loading");
     }
 
     /// <summary>Asks the scene's advert controller for an interstitial; the answer does not matter.</summary>

@@ -31,6 +31,11 @@ public class BackScrip : Component
         if (!Runtime.Input.KeyPressed(Key.Back)) return;
         switch (Runtime.CurrentSceneName)
         {
+            case "Achievement":
+                // As "ButtonBack" does, without the click; a view outside 1..3 saves and stays.
+                AchievementScrip.LeaveScreen(Runtime);
+                ArchievementControl.Back(Runtime);
+                break;
             case "gameplay":
                 Gameplay();
                 break;

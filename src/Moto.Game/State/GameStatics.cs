@@ -13,6 +13,7 @@ public static class GameStatics
     {
         MotoState.ResetToDefaults();
         Thongbao.ResetCounters();
+        AchievementScrip.ResetStatics();
         LoadInfo.ResetForTests();
         GameOverScrip.ResetStatics();
         VukhiControl.ResetStatics();

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Engine.Media;
+using Moto.Game.Content;
+using Moto.Game.Screens;
+using Moto.Game.State;
+using static Moto.Game.Content.AchievementArt;
+
+namespace Moto.Game.Scenes;
+
+/// <summary>
+/// The achievements screen "Achievement": the state loader, "UI Camera" with the menu music and the click, the
+/// back key's "Back", the backdrop and title, the gold label "sovang" (with its award label "vangcong") and the
+/// dola label "sotien", the seven rows in type order, each with "Name", "info", the bar "tiendo", "chitieu",
+/// the coin "iconCoin" and its "Get" button, the firework the buttons copy, and the bottom bar's "ButtonBack",
+/// "ButtonShop", "FreeCoin" and "ButtonGo".
+/// </summary>
+public static class AchievementScene
+{
+    public const string Name = "Achievement";
+
+    /// <summary>Where the first row sits and how far apart the rows are.</summary>
+    public const float RowsTop = 118, RowPitch = 88, RowLeft = 20;
+
+    public static void Build(Runtime rt)
+    {
+        rt.CreateObject("LoadInfo").AddComponent<LoadInfo>();
+
+        var cam = rt.CreateObject("UI Camera");
+        cam.AddComponent<Camera>().ClearColor = Color.FromBytes(12, 16, 44);
+        SoundClick.AddTo(cam);
+        rt.CreateObject("Back").AddComponent<BackScrip>();
+
+        Register(GuiModules.Of<RetainedGui>(rt));
+        Sprite(rt, "Background", null, Backdrop, 0, 0, 480, 800);
+        Sprite(rt, "Title", null, Title, 20, 8, TitleSize.X, TitleSize.Y);
+        BuildCounters(rt);
+
+        var firework = BuildFirework(rt);
+        for (int type = AchievementScrip.RUN; type <= AchievementScrip.MOTOR; type++)
+            BuildRow(rt, type, firework);
+
+        const float navY = 742;
+        float gap = (480 - 4 * NavSize.X) / 5;
+        Nav(rt, ArchievementControl.ButtonBack, AchievementArt.Back, gap, navY);
+        Nav(rt, ArchievementControl.ButtonShop, AchievementArt.Shop, 2 * gap + NavSize.X, navY);
+        Nav(rt, ArchievementControl.FreeCoin, AchievementArt.FreeCoin, 3 * gap + 2 * NavSize.X, navY);
+        Nav(rt, ArchievementControl.ButtonGo, AchievementArt.Go, 4 * gap + 3 * NavSize.X, navY);
+    }
+
+    // Gold on the left, dola on the right, under the title; the award label floats over everything.
+    private static void BuildCounters(Runtime rt)
+    {
+        var goldFrame = Sprite(rt, "GoldFrame", null, Counter, 20, 62, CounterSize.X, CounterSize.Y);
+        Sprite(rt, "GoldIcon", goldFrame.Owner, Coin, 8, 6, CoinSize.X, CoinSize.Y);
+        var gold = Label(rt, "sovang", goldFrame.Owner, 44, 4, 156, 32, 22, AchievementArt.Gold, TextAnchor.MiddleLeft);
+
+        var dolaFrame = Sprite(rt, "DolaFrame", null, Counter, 250, 62, CounterSize.X, CounterSize.Y);
+        Sprite(rt, "DolaIcon", dolaFrame.Owner, Dola, 8, 6, CoinSize.X, CoinSize.Y);
+        Label(rt, CoinLabelScrip.DolaLabel, dolaFrame.Owner, 44, 4, 156, 32, 22, DolaGreen, TextAnchor.MiddleLeft);
+
+        var award = Label(rt, CoinLabelScrip.AwardLabel, null, CoinLabelScrip.AwardRest.X, CoinLabelScrip.AwardRest.Y,
+            CoinLabelScrip.AwardSize.X, CoinLabelScrip.AwardSize.Y, CoinLabelScrip.AwardFontSize, Color.FromBytes(255, 235, 90), TextAnchor.MiddleLeft);
+        award.Depth = 30;
+        gold.Owner.AddComponent<CoinLabelScrip>().vangcong = award.Owner;
+    }
+
+    private static void BuildRow(Runtime rt, int type, SceneObject firework)
+    {
+        var row = Sprite(rt, "Achievement" + type, null, AchievementArt.Row, RowLeft, RowsTop + (type - 1) * RowPitch, RowSize.X, RowSize.Y);
+        row.Depth = 2;
+        Label(rt, "Name", row.Owner, 64, 8, 256, 24, 20, AchievementArt.Gold, TextAnchor.MiddleLeft);
+        Label(rt, "info", row.Owner, 64, 32, 256, 20, 15, Cream, TextAnchor.MiddleLeft);
+        Sprite(rt, "well", row.Owner, BarWell, 64, 58, BarSize.X, BarSize.Y);
+        var bar = Sprite(rt, "tiendo", row.Owner, BarFill, 64, 58, BarSize.X, BarSize.Y);
+        bar.Depth = 1;
+        Label(rt, "chitieu", row.Owner, 250, 54, 74, 22, 15, Color.White, TextAnchor.MiddleLeft);
+
+        var get = rt.CreateObject("Get", row.Owner);
+        var button = get.AddComponent<ButtonControl>();
+        Place(button, AchievementArt.Get, 328, 16, GetSize.X, GetSize.Y);
+        button.Depth = 2;
+        Label(rt, "reward", get, 36, 0, 60, GetSize.Y - 4, 20, Color.White, TextAnchor.MiddleCenter);
+        get.AddComponent<AchiButtonGet>().firework = firework;
+        var icon = Sprite(rt, "iconCoin", row.Owner, Coin, 336, 27, CoinSize.X, CoinSize.Y);
+        icon.Depth = 6;
+
+        row.Owner.AddComponent<AchievementScrip>().type = type;
+    }
+
+    private static void Nav(Runtime rt, string name, string sprite, float x, float y)
+    {
+        var o = rt.CreateObject(name);
+        Place(o.AddComponent<ButtonControl>(), sprite, x, y, NavSize.X, NavSize.Y);
+        o.AddComponent<ArchievementControl>();
+    }
+
+    // A ring of sparks in gold, red, green and blue over the title, copied on every claim.
+    private static SceneObject BuildFirework(Runtime rt)
+    {
+        var template = rt.CreateTemplate("Firework");
+        var centre = template.AddComponent<PanelControl>();
+        centre.Position = new Vector3(240, 84, 0);
+        centre.Depth = 20;
+        Color[] colours = { AchievementArt.Gold, Color.FromBytes(255, 90, 80), Color.FromBytes(120, 255, 140), Color.FromBytes(110, 170, 255) };
+        for (int i = 0; i < 20; i++)
+        {
+            var spark = rt.CreateTemplate("spark" + i, template).AddComponent<SpriteControl>();
+            Place(spark, Spark, 0, 0, SparkSize.X, SparkSize.Y);
+            spark.Color = colours[i % colours.Length];
+        }
+        template.AddComponent<Firework>();
+        return template;
+    }
+
+    private static SpriteControl Sprite(Runtime rt, string name, SceneObject? parent, string sprite, float x, float y, float w, float h)
+    {
+        var s = rt.CreateObject(name, parent).AddComponent<SpriteControl>();
+        Place(s, sprite, x, y, w, h);
+        return s;
+    }
+
+    private static void Place(SpriteControl s, string sprite, float x, float y, float w, float h)
+    {
+        s.AtlasName = Atlas;
+        s.SpriteName = sprite;
+        s.Position = new Vector3(x, y, 0);
+        s.Size = new Vector2(w, h);
+    }
+
+    private static LabelControl Label(Runtime rt, string name, SceneObject? parent, float x, float y, float w, float h,
+        int size, Color colour, TextAnchor anchor)
+    {
+        var l = rt.CreateObject(name, parent).AddComponent<LabelControl>();
+        l.Position = new Vector3(x, y, 0);
+        l.Size = new Vector2(w, h);
+        l.Font = new TextFont(name, size);
+        l.Color = colour;
+        l.Alignment = anchor;
+        return l;
+    }
+}
