@@ -52,7 +52,8 @@ public static class BikeModels
         "dapphai", "daptrai", "chet", "bat",
     };
 
-    private readonly record struct Look(Color Paint, Color Trim, Color Jacket, Color Helmet);
+    /// <summary>A bike's colours and its rider's: paint, trim, jacket and helmet.</summary>
+    internal readonly record struct Look(Color Paint, Color Trim, Color Jacket, Color Helmet);
 
     private static readonly Look[] Looks =
     {
@@ -129,7 +130,7 @@ public static class BikeModels
         c.right = Point(bike, "right", new Vector3(0.45f, 0, 1.0f));
 
         var model = runtime.CreateObject("Model", bike);
-        BuildFrame(model, number, look, c);
+        (c.wheelN, c.wheelB) = BuildFrame(model, number, look);
 
         BuildRider(bike, look, c);
         c.chetObject = BuildThrownRiderTemplate(runtime, look);
@@ -184,16 +185,18 @@ public static class BikeModels
         return pivot.Transform;
     }
 
-    private static void BuildFrame(SceneObject model, int number, Look look, BikeControler c)
+    /// <summary>The frame of bike 1..6 in the given colours, under <paramref name="model"/>; returns its front and rear wheel pivots.</summary>
+    internal static (Transform Front, Transform Back) BuildFrame(SceneObject model, int number, Look look)
     {
         const float ground = -RideHeight;
+        Transform front = null!, back = null!;
         switch (number)
         {
             case 1: // city scooter: small wheels, step-through body, front shield, flat seat
             {
                 float d = 0.8f;
-                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.05f), d, 0.3f, look.Trim);
-                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.05f), d, 0.3f, look.Trim);
+                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.05f), d, 0.3f, look.Trim);
+                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.05f), d, 0.3f, look.Trim);
                 Part(model, "floorboard", PrimitiveKind.Box, new Vector3(0, ground + 0.55f, 0.1f), new Vector3(0.55f, 0.12f, 1.3f), look.Trim);
                 Part(model, "legshield", PrimitiveKind.Box, new Vector3(0, ground + 1.05f, 0.85f), new Vector3(0.7f, 1.0f, 0.15f), look.Paint, new Vector3(-12, 0, 0));
                 Part(model, "rearbody", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, -0.65f), new Vector3(0.7f, 0.6f, 1.1f), look.Paint);
@@ -209,8 +212,8 @@ public static class BikeModels
             case 2: // dirt bike: big thin wheels, high fenders, number plate, tall stance
             {
                 float d = 1.25f;
-                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.22f, Steel);
-                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.28f, Steel);
+                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.22f, Steel);
+                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.28f, Steel);
                 Part(model, "fenderFront", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, 1.3f), new Vector3(0.3f, 0.06f, 0.8f), look.Paint, new Vector3(-10, 0, 0));
                 Part(model, "fenderRear", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -1.25f), new Vector3(0.3f, 0.06f, 0.9f), look.Paint, new Vector3(15, 0, 0));
                 Part(model, "tank", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 0.35f), new Vector3(0.5f, 0.4f, 0.7f), look.Paint);
@@ -227,8 +230,8 @@ public static class BikeModels
             case 3: // street naked: round headlight, exposed engine, short tail
             {
                 float d = 1.05f;
-                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.15f), d, 0.3f, look.Paint);
-                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.38f, look.Paint);
+                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.15f), d, 0.3f, look.Paint);
+                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.38f, look.Paint);
                 Part(model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 0.3f), new Vector3(0.6f, 0.45f, 0.9f), look.Paint);
                 Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.38f, -0.45f), new Vector3(0.45f, 0.14f, 0.8f), look.Trim);
                 Part(model, "tailpiece", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.95f), new Vector3(0.35f, 0.2f, 0.45f), look.Paint, new Vector3(-12, 0, 0));
@@ -244,8 +247,8 @@ public static class BikeModels
             case 4: // cruiser: long raked fork, low seat, wide bars, chrome everywhere, twin pipes
             {
                 float d = 1.0f;
-                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.35f), d, 0.28f, Chrome);
-                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d * 1.05f, 0.45f, Chrome);
+                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.35f), d, 0.28f, Chrome);
+                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d * 1.05f, 0.45f, Chrome);
                 Part(model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.35f, 0.35f), new Vector3(0.55f, 0.4f, 1.0f), look.Paint);
                 Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.1f, -0.5f), new Vector3(0.6f, 0.18f, 0.8f), Rgb(70, 40, 20));
                 Part(model, "fenderRear", PrimitiveKind.Sphere, new Vector3(0, ground + 1.05f, -1.15f), new Vector3(0.55f, 0.5f, 1.1f), look.Paint);
@@ -261,8 +264,8 @@ public static class BikeModels
             case 5: // sport bike: full fairing, windscreen, raised tail
             {
                 float d = 1.05f;
-                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.3f, Gunmetal);
-                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.42f, Gunmetal);
+                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.3f, Gunmetal);
+                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.42f, Gunmetal);
                 Part(model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.7f, 0.9f, 1.3f), look.Paint, new Vector3(-8, 0, 0));
                 Part(model, "nose", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 1.1f), new Vector3(0.6f, 0.6f, 0.6f), look.Paint);
                 Part(model, "stripe", PrimitiveKind.Box, new Vector3(0, ground + 1.2f, 0.55f), new Vector3(0.72f, 0.12f, 1.2f), look.Trim, new Vector3(-8, 0, 0));
@@ -278,8 +281,8 @@ public static class BikeModels
             default: // superbike: sharp fairing, gold wheels, rear wing, twin under-tail pipes
             {
                 float d = 1.1f;
-                c.wheelN = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.25f), d, 0.32f, look.Trim);
-                c.wheelB = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.48f, look.Trim);
+                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.25f), d, 0.32f, look.Trim);
+                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.48f, look.Trim);
                 Part(model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.75f, 0.85f, 1.4f), look.Paint, new Vector3(-10, 0, 0));
                 Part(model, "nose", PrimitiveKind.Cone, new Vector3(0, ground + 1.45f, 1.3f), new Vector3(0.6f, 0.6f, 0.55f), look.Paint, new Vector3(90, 0, 0));
                 Part(model, "stripeL", PrimitiveKind.Box, new Vector3(-0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
@@ -298,6 +301,7 @@ public static class BikeModels
             }
         }
         Part(model, "taillight", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, -1.45f), new Vector3(0.25f, 0.1f, 0.05f), Rgb(255, 30, 30), shader: ShaderKind.Unlit);
+        return (front, back);
     }
 
     private static void Handlebar(SceneObject model, Vector3 at, float width, Look look)
@@ -320,23 +324,9 @@ public static class BikeModels
 
     private static void BuildRider(SceneObject bike, Look look, BikeControler c)
     {
-        var rider = Node(bike, "nhanvat", new Vector3(0, 0.05f, -0.35f));
+        var rider = Figure(bike, look, out var live, out var handL, out var handR);
         c.nhanvat = rider;
-        var holder = Node(rider, "nvsongRoot", Vector3.Zero);
-        var live = Node(holder, "nvsong", Vector3.Zero);
         c.nvsong = live;
-
-        Part(live, "hip", PrimitiveKind.Box, new Vector3(0, 0, 0), new Vector3(0.5f, 0.3f, 0.4f), Jeans);
-        Part(live, "torso", PrimitiveKind.Box, new Vector3(0, 0.45f, 0.12f), new Vector3(0.55f, 0.7f, 0.35f), look.Jacket, new Vector3(20, 0, 0));
-        Part(live, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.0f, 0.3f), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
-        Part(live, "visor", PrimitiveKind.Box, new Vector3(0, 1.02f, 0.53f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
-
-        Limb(live, "armR", new Vector3(0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handR);
-        Limb(live, "armL", new Vector3(-0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handL);
-        Limb(live, "legR", new Vector3(0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footR);
-        Limb(live, "legL", new Vector3(-0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footL);
-        Part(footR, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
-        Part(footL, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
 
         // The weapons in the fists: every gun and club the shop sells, each holder showing the equipped one.
         var gun = WeaponModels.GunHolder(handR, "sung").Owner;
@@ -353,10 +343,44 @@ public static class BikeModels
         c.gayphai = ClubInFist(handR, "gayphai", out c._trailR);
         c.gaytrai = ClubInFist(handL, "gaytrai", out c._trailL);
 
+        AddClips(rider, RiderClips);
+    }
+
+    /// <summary>
+    /// A rider seated on a bike, "nhanvat", in the given jacket and helmet, with its live figure "nvsong" and
+    /// the fists that hold the weapons; the clips move its arms, legs and body.
+    /// </summary>
+    internal static SceneObject Figure(SceneObject bike, Look look, out SceneObject live, out SceneObject handL, out SceneObject handR)
+    {
+        var rider = Node(bike, "nhanvat", new Vector3(0, 0.05f, -0.35f));
+        var holder = Node(rider, "nvsongRoot", Vector3.Zero);
+        live = Node(holder, "nvsong", Vector3.Zero);
+
+        Part(live, "hip", PrimitiveKind.Box, new Vector3(0, 0, 0), new Vector3(0.5f, 0.3f, 0.4f), Jeans);
+        Part(live, "torso", PrimitiveKind.Box, new Vector3(0, 0.45f, 0.12f), new Vector3(0.55f, 0.7f, 0.35f), look.Jacket, new Vector3(20, 0, 0));
+        Part(live, "helmet", PrimitiveKind.Sphere, new Vector3(0, 1.0f, 0.3f), new Vector3(0.46f, 0.46f, 0.5f), look.Helmet);
+        Part(live, "visor", PrimitiveKind.Box, new Vector3(0, 1.02f, 0.53f), new Vector3(0.34f, 0.14f, 0.06f), Rgb(20, 20, 30));
+
+        Limb(live, "armR", new Vector3(0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handRight);
+        Limb(live, "armL", new Vector3(-0.34f, 0.72f, 0.25f), ArmOnBar, 1.0f, look.Jacket, out var handLeft);
+        Limb(live, "legR", new Vector3(0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footR);
+        Limb(live, "legL", new Vector3(-0.22f, -0.05f, 0.05f), LegOnPeg, 0.95f, Jeans, out var footL);
+        Part(footR, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
+        Part(footL, "boot", PrimitiveKind.Box, new Vector3(0, 0, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Boot);
+        handL = handLeft;
+        handR = handRight;
+        return rider;
+    }
+
+    /// <summary>The rider's animation with the named clips of the rider's clip set, riding ("ngoi") in a loop by default.</summary>
+    internal static Animation AddClips(SceneObject rider, IReadOnlyCollection<string> names)
+    {
         var anim = rider.AddComponent<Animation>();
-        foreach (var clip in RiderClipSet()) anim.AddClip(clip);
+        foreach (var clip in RiderClipSet())
+            if (names.Contains(clip.Name)) anim.AddClip(clip);
         anim.DefaultClip = anim.GetClip("ngoi");
         anim.WrapMode = AnimationWrap.Loop;
+        return anim;
     }
 
     // A limb: a pivot at the joint with the sleeve hanging forward along its +z, and a hand or foot at its end.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Game.State;
+using Moto.Game.World;
 
 namespace Moto.Game.Race;
 
@@ -90,8 +91,7 @@ public class SaveMe : Component, IClickHandler
         GameOverScrip.state = GameOverScrip.GAME_PLAY;
         Find("Motorcycle")?.GetComponent<BikeControler>()?.Reset();
         // The police and the traffic measure from the revived bike, so they come after it.
-        var police = Find("Police");
-        if (police?.GetComponent("PoliceScrip") != null) police.SendMessage("Reset");
+        Find("Police")?.GetComponent<PoliceScrip>()?.Reset();
         var counter = Find("CoinInfo")?.GetComponent<CoinInfo>();
         if (counter != null) counter.checkSave = false;
         Panel?.SetActive(false);
@@ -112,8 +112,8 @@ public class SaveMe : Component, IClickHandler
         // A reset may remove its vehicle; the list is taken first so removals cannot upset the walk.
         foreach (var o in _found)
         {
-            var kind = o.Name == "Container(Clone)" ? "TankScrip" : "TaxiScrip";
-            if (o.GetComponent(kind) != null) o.SendMessage("Reset");
+            if (o.Name == "Container(Clone)") o.GetComponent<TankScrip>()?.Reset();
+            else o.GetComponent<TaxiScrip>()?.Reset();
         }
         _found.Clear();
     }

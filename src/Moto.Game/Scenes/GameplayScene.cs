@@ -6,6 +6,7 @@ using Moto.Game.Content;
 using Moto.Game.Race;
 using Moto.Game.Screens;
 using Moto.Game.State;
+using Moto.Game.World;
 
 namespace Moto.Game.Scenes;
 
@@ -15,8 +16,9 @@ namespace Moto.Game.Scenes;
 /// ahead, with a ramp, barriers and pickups on them), the six bikes each with its own tuning (all switched
 /// off: the chase camera "Camera" switches on the chosen one), "UI Camera", the race HUD with its touch
 /// buttons, "PauseControl", the countdown, "CoinInfo", "Diem", the game-over and revive panels, the advert
-/// controller, the back key's "Back", the arrested banner, the place of the achievement notice and of the opponents, and the
-/// tutorial's hand, guide text, tilt picture and car to shoot at.
+/// controller, the back key's "Back", the arrested banner, the place of the achievement notice, the "Enemy"
+/// holder with the police and the opponents, the templates of rivals and traffic, and the tutorial's hand,
+/// guide text, tilt picture and car to shoot at.
 /// </summary>
 public static class GameplayScene
 {
@@ -60,8 +62,60 @@ public static class GameplayScene
         BikeModels.BuildRoadDust(rt);
 
         var notice = BuildNoticePlace(rt);
+        // The police and every opponent live under "Enemy", which the tutorial run hides.
         var enemy = rt.CreateObject("Enemy");
+        BuildPolice(rt, enemy, bikes);
+        var opponents = BuildOpponentTemplates(rt);
+        PlaceOpponentsAhead(rt, enemy, opponents);
         BuildTutorial(rt, notice, enemy);
+    }
+
+    // ------------------------------------------------------------------ opponents
+
+    /// <summary>Where the police waits for the countdown: a little behind the bikes, on the right of the road.</summary>
+    public static readonly Vector3 PoliceStart = new(78, BikeModels.RideHeight, -15);
+
+    /// <summary>The templates rivals and traffic are copied from.</summary>
+    public sealed record OpponentTemplates(SceneObject Rider, SceneObject Taxi, SceneObject Humer, SceneObject Container);
+
+    /// <summary>The rival rider, "Taxi", "Humer" and "Container", with the effects they share.</summary>
+    public static OpponentTemplates BuildOpponentTemplates(Runtime rt)
+    {
+        var blast = TaxiModel.ExplosionTemplate(rt);
+        var hit = TaxiModel.HitTemplate(rt);
+        return new OpponentTemplates(
+            RivalModels.RiderTemplate(rt),
+            TaxiModel.TaxiTemplate(rt, blast, hit),
+            TaxiModel.HumerTemplate(rt, blast, hit),
+            ContainerModel.Template(rt, blast, hit));
+    }
+
+    /// <summary>A copy of an opponent's template on the road, under the "Enemy" holder.</summary>
+    public static SceneObject PlaceOpponent(Runtime rt, SceneObject enemy, SceneObject template, Vector3 at) =>
+        rt.Instantiate(template, at, Quaternion.Identity, enemy);
+
+    // The police is a permanent part of the race; it chases whichever of the six bikes was chosen.
+    private static void BuildPolice(Runtime rt, SceneObject enemy, SceneObject[] bikes)
+    {
+        var police = PoliceModel.Build(rt, PoliceStart, enemy).GetComponent<PoliceScrip>()!;
+        (police.moto1, police.moto2, police.moto3, police.moto4, police.moto5, police.moto6) =
+            (bikes[0], bikes[1], bikes[2], bikes[3], bikes[4], bikes[5]);
+    }
+
+    /// <summary>
+    /// A few rivals and traffic vehicles near the start, until the spawn schedule lays the road's own: a rival
+    /// just ahead on the centre line (in reach of the gun once the countdown is over), one closing in from
+    /// behind, and a taxi, a lorry, an off-roader and another rival further on.
+    /// </summary>
+    private static void PlaceOpponentsAhead(Runtime rt, SceneObject enemy, OpponentTemplates t)
+    {
+        const float ride = BikeModels.RideHeight;
+        PlaceOpponent(rt, enemy, t.Rider, new Vector3(72, ride, 30));
+        PlaceOpponent(rt, enemy, t.Rider, new Vector3(66, ride, -60));
+        PlaceOpponent(rt, enemy, t.Taxi, new Vector3(66, TaxiModel.AxleHeight, 110));
+        PlaceOpponent(rt, enemy, t.Container, new Vector3(79, ContainerModel.OriginHeight, 420));
+        PlaceOpponent(rt, enemy, t.Rider, new Vector3(66, ride, 520));
+        PlaceOpponent(rt, enemy, t.Humer, new Vector3(76, TaxiModel.AxleHeight, 700));
     }
 
     // ------------------------------------------------------------------ light and sky

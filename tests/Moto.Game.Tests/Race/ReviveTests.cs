@@ -1,8 +1,11 @@
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
+using Moto.Engine.Physics;
+using Moto.Game.Content;
 using Moto.Game.Race;
 using Moto.Game.State;
+using Moto.Game.World;
 
 namespace Moto.Game.Tests.Race;
 
@@ -11,12 +14,11 @@ public class ReviveTests
     [Fact]
     public void A_crash_opens_a_four_second_offer_whose_continue_costs_double_each_time()
     {
-        var calls = new List<string>();
-        using var scene = new HudScene(extra: rt => Traffic(rt, calls));
+        using var scene = new HudScene(extra: Traffic);
         var panel = scene.Hud.RevivePanel;
         var bar = panel.FindChild("Time")!.GetComponent<SpriteControl>()!;
         var price = panel.FindChild("Cost")!.GetComponent<LabelControl>()!;
-        Recorder.Bike = scene.Bike;
+        var police = scene.Runtime.Find("Police")!;
         scene.Bike.hp = 0;
         scene.Bike.Transform.Position = new Vector3(80, 1.64f, 300);
 
@@ -35,7 +37,17 @@ public class ReviveTests
         Assert.False(scene.Counter.checkSave);
         Assert.Equal(scene.Bike.c_hp, scene.Bike.hp);
         // The bike first, then the police and the nearby traffic, measured from where the bike now is.
-        Assert.Equal(new[] { "police at 72", "taxi at 72", "tank at 72" }, calls);
+        var bike = scene.Bike.Transform.Position;
+        Assert.Equal(72, bike.X, 3);
+        Assert.Equal(PoliceScrip.SitStill, police.GetComponent<PoliceScrip>()!.state);
+        Assert.Equal(78, police.Transform.Position.X, 3);
+        Assert.Equal(bike.Z - 60, police.Transform.Position.Z, 1);
+        scene.Game.Step();
+        var left = new List<string>();
+        foreach (var o in scene.Runtime.Objects)
+            if (!o.IsDestroyed && o.Tag == "enemy") left.Add(o.Name + (o.Transform.Position.Z - bike.Z > 50 ? " far" : " near"));
+        // Near traffic and traffic behind are gone; the car far ahead and the one not in the scene stay.
+        Assert.Equal(new[] { "Taxi(Clone) far", "Humer(Clone) near" }, left);
 
         GameOverScrip.state = GameOverScrip.GAME_CATCH;
         scene.Game.Step(2);
@@ -107,38 +119,23 @@ public class ReviveTests
         Assert.Equal(revived ? 20 : 10, scene.Offer.cost);
     }
 
-    // Stand-ins for the police and the traffic: each reset notes where the player bike stands by then.
-    private static void Traffic(Runtime rt, List<string> calls)
+    // The police behind the bike and traffic around where the bike will be revived; by the time of the revive,
+    // 1 s later and 30 further on: a taxi some 25 ahead, one some 95 ahead, a lorry behind, and an
+    // off-roader 10 ahead that is not in the scene.
+    private static void Traffic(Runtime rt)
     {
-        rt.CreateObject("Police").AddComponent<PoliceScrip>().Calls = calls;
-        rt.CreateObject("Taxi(Clone)").AddComponent<TaxiScrip>().Calls = calls;
-        rt.CreateObject("Container(Clone)").AddComponent<TankScrip>().Calls = calls;
-        var parked = rt.CreateObject("Humer(Clone)");
-        parked.AddComponent<TaxiScrip>().Calls = calls;
-        parked.SetActive(false);
-    }
-
-    private static class Recorder
-    {
-        public static BikeControler? Bike;
-        public static string At => Bike == null ? "?" : Bike.Transform.Position.X.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private sealed class PoliceScrip : Component
-    {
-        public List<string> Calls = null!;
-        public void Reset() => Calls.Add("police at " + Recorder.At);
-    }
-
-    private sealed class TaxiScrip : Component
-    {
-        public List<string> Calls = null!;
-        public void Reset() => Calls.Add("taxi at " + Recorder.At);
-    }
-
-    private sealed class TankScrip : Component
-    {
-        public List<string> Calls = null!;
-        public void Reset() => Calls.Add("tank at " + Recorder.At);
+        var road = rt.CreateObject("Road");
+        road.Tag = "road";
+        road.Transform.Position = new Vector3(72.25f, -0.5f, 300);
+        road.AddComponent<CollisionBox>().Size = new Vector3(21.5f, 1, 1000);
+        var police = PoliceModel.Build(rt, new Vector3(78, 1.64f, 200)).GetComponent<PoliceScrip>()!;
+        police.moto1 = rt.Find("Motorcycle");
+        var blast = TaxiModel.ExplosionTemplate(rt);
+        var hit = TaxiModel.HitTemplate(rt);
+        var taxi = TaxiModel.TaxiTemplate(rt, blast, hit);
+        rt.Instantiate(taxi, new Vector3(66, TaxiModel.AxleHeight, 290), Quaternion.Identity);
+        rt.Instantiate(taxi, new Vector3(66, TaxiModel.AxleHeight, 360), Quaternion.Identity);
+        rt.Instantiate(ContainerModel.Template(rt, blast, hit), new Vector3(79, ContainerModel.OriginHeight, 240), Quaternion.Identity);
+        rt.Instantiate(TaxiModel.HumerTemplate(rt, blast, hit), new Vector3(76, TaxiModel.AxleHeight, 310), Quaternion.Identity).SetActive(false);
     }
 }

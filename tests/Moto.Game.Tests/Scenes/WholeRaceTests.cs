@@ -37,10 +37,11 @@ public class WholeRaceTests
         g.Lift();
         Assert.Equal(3, g.Bike.tangtoc);
 
-        // A shot from the gun the race starts with.
+        // A shot from the gun the race starts with brings down the rival riding ahead on the centre line.
         g.Tap(EventGUI.FireButton);
         Assert.Equal(MotoState.soluongdan[0] - 1, VukhiControl.dansung);
         Assert.NotEmpty(g.Runtime.FindAll("bullet(Clone)"));
+        Assert.True(g.RunUntil(() => g.Counter.hit == 1, 0.7f), "the shot missed the rival ahead");
 
         // The one shield owned goes up for 5 s; its button goes away with it.
         g.Tap("ImageShield");
@@ -48,7 +49,7 @@ public class WholeRaceTests
         Assert.Equal(0, MotoState.soluongkhien);
         Assert.False(g.IsShown("ImageShield"));
 
-        // The coins on the centre line, and the gun crate after them.
+        // The coins on the centre line, and the gun crate after them; the shield keeps the police back meanwhile.
         Assert.True(g.RunUntil(() => g.Counter.coin == 6, 6), $"coins {g.Counter.coin} at z {g.BikePosition.Z}");
         Assert.True(g.RunUntil(() => VukhiControl.dansung == 2 * MotoState.soluongdan[0] - 1, 6), "the gun crate was not taken");
 
@@ -95,8 +96,9 @@ public class WholeRaceTests
         Assert.InRange(metres, 900, 3000);
         int coins = g.Counter.coin;
         Assert.True(coins >= 6 && coins == MotoState.coin, $"coins {coins}, lifetime {MotoState.coin}");
-        Assert.Equal(0, g.Counter.hit);
-        int expected = (coins + 0) * 5000 + metres * 50;
+        Assert.Equal(1, g.Counter.hit);
+        Assert.Equal(1, MotoState.kill);
+        int expected = (coins + 1) * 5000 + metres * 50;
         Assert.Equal(expected, GameOverScrip.score);
         Assert.Equal(expected, MotoState.highScore);
 

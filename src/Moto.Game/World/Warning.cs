@@ -1,0 +1,39 @@
+using System.Numerics;
+using Moto.Engine.Core;
+
+namespace Moto.Game.World;
+
+/// <summary>
+/// The marker of a rival closing in from behind: 4 above the player bike, level with it along the road, at
+/// the rival's x, turned to face back down the road. Hidden at start; the rival shows it while it is behind.
+/// </summary>
+public class Warning : Component
+{
+    /// <summary>The player bike, "Motorcycle".</summary>
+    public SceneObject? moto;
+
+    /// <summary>The rival the marker belongs to.</summary>
+    public SceneObject? cha;
+
+    public const float Above = 4f;
+
+    protected override void OnStart()
+    {
+        moto = Find("Motorcycle");
+        Owner.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (cha == null) return;
+        var q = cha.Transform.Rotation;
+        Transform.Rotation = Euler.ToQuaternion(-q.X, q.Y + 180, -q.Z);
+    }
+
+    protected override void OnStep()
+    {
+        if (cha == null || moto == null) return;
+        var bike = moto.Transform.Position;
+        Transform.Position = new Vector3(cha.Transform.Position.X, bike.Y + Above, bike.Z);
+    }
+}
