@@ -25,7 +25,7 @@ public static class AchievementArt
     public static readonly Vector2 TitleSize = new(440, 48);
     public static readonly Vector2 CounterSize = new(210, 40);
     public static readonly Vector2 NavSize = new(104, 50);
-    public static readonly Vector2 SparkSize = new(14, 14);
+    public static readonly Vector2 SparkSize = new(20, 20);
 
     public static readonly Color Gold = Color.FromBytes(255, 204, 40);
     public static readonly Color Cream = Color.FromBytes(225, 232, 245);
@@ -167,7 +167,9 @@ public static class AchievementArt
     {
         int w = (int)SparkSize.X;
         var t = new Texture("spark", w, w);
-        Circle(t, w / 2f, w / 2f, w / 2f, new Color(1, 0.9f, 0.5f, 0.35f));
+        Circle(t, w / 2f, w / 2f, w / 2f, new Color(1, 1, 1, 0.3f));
+        Line(t, new Vector2(2, w / 2f), new Vector2(w - 2, w / 2f), 2, new Color(1, 1, 1, 0.8f));
+        Line(t, new Vector2(w / 2f, 2), new Vector2(w / 2f, w - 2), 2, new Color(1, 1, 1, 0.8f));
         Circle(t, w / 2f, w / 2f, w / 4f, Color.White);
         return t;
     }

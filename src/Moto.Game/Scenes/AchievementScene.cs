@@ -104,7 +104,7 @@ public static class AchievementScene
         centre.Position = new Vector3(240, 84, 0);
         centre.Depth = 20;
         Color[] colours = { AchievementArt.Gold, Color.FromBytes(255, 90, 80), Color.FromBytes(120, 255, 140), Color.FromBytes(110, 170, 255) };
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 24; i++)
         {
             var spark = rt.CreateTemplate("spark" + i, template).AddComponent<SpriteControl>();
             Place(spark, Spark, 0, 0, SparkSize.X, SparkSize.Y);
