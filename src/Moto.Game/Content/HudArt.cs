@@ -193,7 +193,7 @@ public static class HudArt
     public static Texture VibrateOn => Get("b_vib_on", () => SwitchButton(on: true, DrawPhone));
     public static Texture VibrateOff => Get("b_vib_off", () => SwitchButton(on: false, DrawPhone));
 
-    private static Texture DialogButton(string text, int w, int h, Color face)
+    internal static Texture DialogButton(string text, int w, int h, Color face)
     {
         var t = new Texture("button " + text, w, h);
         RoundRect(t, 0, 0, w, h, 12, Ink);

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Moto.Engine.Gui;
+using Moto.Engine.Media;
+using static Moto.Game.Content.HudPainter;
+
+namespace Moto.Game.Content;
+
+/// <summary>
+/// The main menu's look: the night road behind everything, the title picture that slides in, the play,
+/// achievements, settings, info, adverts and more-games buttons, the on and off pictures of the two switches
+/// ("nut-on", "nut-off"), the settings and info panels with their close buttons, and the modal backdrop "nen".
+/// The retained-GUI pictures are sprites of the atlas <see cref="Atlas"/>.
+/// </summary>
+public static class MenuArt
+{
+    public const string Atlas = "menu";
+
+    public const string Background = "menu_bg";
+    public const string Backdrop = "nen";
+    public const string Play = "bt_play";
+    public const string Achievement = "bt_achievement";
+    public const string Settings = "bt_setting";
+    public const string Info = "bt_info";
+    public const string Ads = "bt_ads";
+    public const string MoreGames = "bt_moregame";
+    public const string SwitchOn = "nut-on";
+    public const string SwitchOff = "nut-off";
+    public const string SettingsPanel = "bg_setting";
+    public const string InfoPanel = "bg_info";
+    public const string Ok = "bt_ok";
+    public const string Close = "bt_close";
+
+    public static readonly Vector2 PanelSize = new(440, 470);
+
+    private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x1E);
+    private static readonly Color Green = Color.FromBytes(0x2E, 0xB8, 0x4A);
+    private static readonly Color Red = Color.FromBytes(0xD8, 0x28, 0x1C);
+    private static readonly Color Blue = Color.FromBytes(0x30, 0x60, 0xC8);
+    private static readonly Color Purple = Color.FromBytes(0x8A, 0x3C, 0xC8);
+    private static readonly Color Orange = Color.FromBytes(0xE0, 0x8A, 0x10);
+    private static readonly Color Night = Color.FromBytes(14, 16, 42);
+    private static readonly Color Dusk = Color.FromBytes(120, 40, 70);
+
+    private static Texture? _title;
+
+    /// <summary>The title, drawn in its own size on the virtual screen by the title slide.</summary>
+    public static Texture Title => _title ??= MakeTitle();
+
+    public static void Register(RetainedGui gui)
+    {
+        var a = gui.Atlases.GetOrAdd(Atlas);
+        if (a.Contains(Background)) return;
+        a.Add(Background, MakeBackground());
+        a.Add(Backdrop, Solid("backdrop", new Color(0, 0, 0, 0.62f)));
+        a.Add(Play, HudArt.DialogButton("PLAY", 260, 84, Green));
+        a.Add(Achievement, RoundIcon("achievements", Gold, DrawCup));
+        a.Add(Settings, RoundIcon("settings", Blue, DrawGear));
+        a.Add(Info, RoundIcon("info", Purple, DrawInfo));
+        a.Add(Ads, HudArt.DialogButton("FREE GOLD", 180, 56, Orange));
+        a.Add(MoreGames, HudArt.DialogButton("MORE GAMES", 180, 56, Blue));
+        a.Add(SwitchOn, MakeSwitch(on: true));
+        a.Add(SwitchOff, MakeSwitch(on: false));
+        a.Add(SettingsPanel, MakePanel("SETTINGS"));
+        a.Add(InfoPanel, MakePanel("INFO"));
+        a.Add(Ok, HudArt.DialogButton("OK", 150, 60, Green));
+        a.Add(Close, MakeClose());
+    }
+
+    private static Texture Solid(string name, Color c)
+    {
+        var t = new Texture(name, 4, 4);
+        t.Fill(c);
+        return t;
+    }
+
+    // 240 x 400, stretched over the screen: a city at night, a road running into it, tail lights on it.
+    private static Texture MakeBackground()
+    {
+        const int w = 240, h = 400, horizon = 250;
+        var t = new Texture("menu background", w, h);
+        VerticalGradient(t, 0, 0, w, horizon, Night, Dusk);
+        var rnd = new Random(7);
+        for (int i = 0; i < 60; i++) t.SetPixel(rnd.Next(w), rnd.Next(horizon - 80), new Color(1, 1, 1, 0.4f + 0.6f * (float)rnd.NextDouble()));
+        Circle(t, 190, 70, 16, Color.FromBytes(245, 240, 210));
+        for (int x = -4; x < w;)
+        {
+            int bw = 10 + rnd.Next(18), top = horizon - 30 - rnd.Next(110);
+            t.FillRect(x, top, bw, horizon - top, Color.FromBytes(20, 18, 38));
+            for (int wy = top + 5; wy < horizon - 4; wy += 8)
+                for (int wx = x + 2; wx < x + bw - 2; wx += 5)
+                    if (rnd.Next(3) == 0) t.FillRect(wx, wy, 2, 3, Color.FromBytes(255, 205, 110));
+            x += bw + rnd.Next(3);
+        }
+        t.FillRect(0, horizon, w, h - horizon, Color.FromBytes(28, 28, 34));
+        // The road narrows to the horizon, its edges and centre dashes with it.
+        Polygon(t, Color.FromBytes(48, 48, 56), new Vector2(112, horizon), new Vector2(128, horizon), new Vector2(230, h), new Vector2(10, h));
+        Line(t, new Vector2(112, horizon), new Vector2(10, h), 2, Color.FromBytes(230, 230, 230));
+        Line(t, new Vector2(128, horizon), new Vector2(230, h), 2, Color.FromBytes(230, 230, 230));
+        for (int k = 0; k < 7; k++)
+        {
+            float f0 = MathF.Pow(k / 7f, 1.6f), f1 = MathF.Pow((k + 0.5f) / 7f, 1.6f);
+            Line(t, new Vector2(120, horizon + f0 * (h - horizon)), new Vector2(120, horizon + f1 * (h - horizon)), 1 + 4 * f1, Gold);
+        }
+        // Two tail lights of a bike far ahead, one headlight glow close by.
+        Circle(t, 117, horizon + 14, 2, Red);
+        Circle(t, 123, horizon + 14, 2, Red);
+        Circle(t, 60, h - 30, 26, new Color(1f, 0.95f, 0.7f, 0.18f));
+        return t;
+    }
+
+    private static Texture MakeTitle()
+    {
+        var t = new Texture("menu title", 440, 110);
+        RoundRect(t, 0, 6, 440, 98, 22, new Color(0, 0, 0, 0.45f));
+        OutlinedText(t, "MOTO", 220, 40, 9, Gold, Color.FromBytes(0x80, 0x10, 0x08));
+        OutlinedText(t, "ROAD FIGHT", 220, 88, 4, Color.White, Ink);
+        // Speed streaks either side of the name.
+        for (int i = 0; i < 3; i++)
+        {
+            Line(t, new Vector2(24, 22 + i * 14), new Vector2(90 - i * 12, 22 + i * 14), 4, new Color(1, 0.5f, 0.1f, 0.9f));
+            Line(t, new Vector2(416, 22 + i * 14), new Vector2(350 + i * 12, 22 + i * 14), 4, new Color(1, 0.5f, 0.1f, 0.9f));
+        }
+        return t;
+    }
+
+    private static Texture RoundIcon(string name, Color face, Action<Texture> icon)
+    {
+        var t = new Texture(name, 84, 84);
+        Circle(t, 42, 42, 41, Ink);
+        Circle(t, 42, 42, 38, face);
+        Circle(t, 42, 30, 26, new Color(1, 1, 1, 0.16f));
+        icon(t);
+        return t;
+    }
+
+    private static void DrawCup(Texture t)
+    {
+        var c = Color.White;
+        Polygon(t, c, new Vector2(24, 20), new Vector2(60, 20), new Vector2(54, 44), new Vector2(30, 44));
+        Ring(t, 24, 30, 6, 10, c);
+        Ring(t, 60, 30, 6, 10, c);
+        t.FillRect(38, 44, 8, 10, c);
+        RoundRect(t, 28, 54, 28, 10, 3, c);
+    }
+
+    private static void DrawGear(Texture t)
+    {
+        var c = Color.White;
+        Ring(t, 42, 42, 9, 20, c);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Line(t, new Vector2(42, 42) + d * 18, new Vector2(42, 42) + d * 27, 8, c);
+        }
+    }
+
+    private static void DrawInfo(Texture t)
+    {
+        var c = Color.White;
+        Circle(t, 42, 24, 6, c);
+        RoundRect(t, 36, 35, 12, 30, 3, c);
+    }
+
+    private static Texture MakeSwitch(bool on)
+    {
+        var t = new Texture(on ? "switch on" : "switch off", 120, 56);
+        RoundRect(t, 0, 0, 120, 56, 28, Ink);
+        RoundRect(t, 3, 3, 114, 50, 25, on ? Green : Color.FromBytes(0x70, 0x70, 0x78));
+        Circle(t, on ? 92 : 28, 28, 22, Color.White);
+        OutlinedText(t, on ? "ON" : "OFF", on ? 42 : 76, 28, 3, Color.White, Ink);
+        return t;
+    }
+
+    private static Texture MakePanel(string title)
+    {
+        int w = (int)PanelSize.X, h = (int)PanelSize.Y;
+        var t = new Texture("panel " + title, w, h);
+        RoundRect(t, 0, 0, w, h, 24, Gold);
+        RoundRect(t, 5, 5, w - 10, h - 10, 20, new Color(0.07f, 0.09f, 0.2f, 0.97f));
+        RoundRect(t, 5, 5, w - 10, 64, 20, Blue);
+        OutlinedText(t, title, w / 2, 38, 5, Color.White, Ink);
+        return t;
+    }
+
+    private static Texture MakeClose()
+    {
+        var t = new Texture("close", 56, 56);
+        Circle(t, 28, 28, 27, Ink);
+        Circle(t, 28, 28, 24, Red);
+        Line(t, new Vector2(17, 17), new Vector2(39, 39), 6, Color.White);
+        Line(t, new Vector2(39, 17), new Vector2(17, 39), 6, Color.White);
+        return t;
+    }
+}
