@@ -20,6 +20,8 @@ public sealed class DesktopSettings
     public string SaveSalt { get; set; } = "";
     public string AdInterstitialUnit { get; set; } = "";
     public string AdRewardedUnit { get; set; } = "";
+    /// <summary>The store pages of the four games the quit dialog's banners promote, in banner order.</summary>
+    public List<string> StoreLinks { get; set; } = new();
     /// <summary>Key name to the name of the control the key presses (see <see cref="ControlKeyBindings"/>).</summary>
     public Dictionary<string, string> ControlKeys { get; set; } = new();
 

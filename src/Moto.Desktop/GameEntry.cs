@@ -43,6 +43,7 @@ public static class GameEntry
         if (t == typeof(Runtime)) return runtime;
         if (t == typeof(SaveSettings)) return save;
         if (t == typeof(string)) return Lookup(settings, p.Name);
+        if (t == typeof(string[])) return settings.StoreLinks.ToArray();
         if (t.IsValueType) return Activator.CreateInstance(t);
 
         foreach (var ctor in t.GetConstructors().OrderByDescending(c => c.GetParameters().Length))

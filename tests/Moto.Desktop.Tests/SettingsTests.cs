@@ -19,13 +19,14 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedFileStartsInTheRaceWithUsableSecrets()
+    public void TheShippedFileStartsInTheMenuWithUsableSecrets()
     {
         var path = Path.Combine(AppContext.BaseDirectory, DesktopSettings.FileName);
         Assert.True(File.Exists(path), "the settings file is copied beside the program");
         _env["HOME"] = "/home/rider";
         var s = DesktopSettings.Load(path, Env);
-        Assert.Equal(Moto.Game.Scenes.GameplayScene.Name, s.StartScene);
+        Assert.Equal(Moto.Game.Scenes.MenuScene.Name, s.StartScene);
+        Assert.Equal(4, s.StoreLinks.Count);
         Assert.Matches("^[a-z0-9]{8}$", s.SavePassword);
         Assert.Matches("^[0-9a-fA-F]{30}$", s.SaveSalt);
         Assert.Equal("/home/rider/.local/share/moto-racer", s.DataFolder);

@@ -101,10 +101,9 @@ public static class MenuArt
             float f0 = MathF.Pow(k / 7f, 1.6f), f1 = MathF.Pow((k + 0.5f) / 7f, 1.6f);
             Line(t, new Vector2(120, horizon + f0 * (h - horizon)), new Vector2(120, horizon + f1 * (h - horizon)), 1 + 4 * f1, Gold);
         }
-        // Two tail lights of a bike far ahead, one headlight glow close by.
+        // Two tail lights of a bike far ahead.
         Circle(t, 117, horizon + 14, 2, Red);
         Circle(t, 123, horizon + 14, 2, Red);
-        Circle(t, 60, h - 30, 26, new Color(1f, 0.95f, 0.7f, 0.18f));
         return t;
     }
 

@@ -1,23 +1,30 @@
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
+using Moto.Engine.Physics;
+using Moto.Game.Screens;
 using Moto.Game.State;
 
 namespace Moto.Game.Scenes;
 
 /// <summary>
 /// The game's scenes and the engine modules they need, registered on a runtime at start-up. The program finds
-/// this by name; the advert units come from its settings.
+/// this by name; the advert units and the quit dialog's store links come from its settings.
 /// </summary>
 public static class GameScenes
 {
-    public static void Register(Runtime runtime, string adInterstitialUnit = "", string adRewardedUnit = "")
+    public static void Register(Runtime runtime, string adInterstitialUnit = "", string adRewardedUnit = "",
+        string[]? storeLinks = null)
     {
         MediaModules.AddTo(runtime);
         GuiModules.AddTo(runtime);
         AdmobController.Install(runtime, adInterstitialUnit ?? "", adRewardedUnit ?? "");
         AutoFade.UseRuntime(runtime);
+        runtime.GetOrAddModule<PointerPicker>();
+        QuitView.ConfigureLinks(storeLinks);
 
+        runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        runtime.Scenes.Register(HubScene.Name, HubScene.Build);
         runtime.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(AchievementScene.Name, AchievementScene.Build);

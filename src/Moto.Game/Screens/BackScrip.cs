@@ -31,6 +31,9 @@ public class BackScrip : Component
         if (!Runtime.Input.KeyPressed(Key.Back)) return;
         switch (Runtime.CurrentSceneName)
         {
+            case "Menu":
+                Menu();
+                break;
             case "Achievement":
                 // As "ButtonBack" does, without the click; a view outside 1..3 saves and stays.
                 AchievementScrip.LeaveScreen(Runtime);
@@ -38,6 +41,33 @@ public class BackScrip : Component
                 break;
             case "gameplay":
                 Gameplay();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The main menu: with no panel open the key opens the quit dialog, or closes it with a new banner for next time;
+    /// with a panel open it closes the panel as the panel's own button does.
+    /// </summary>
+    private void Menu()
+    {
+        switch (MenuControl.check_view)
+        {
+            case 0 when state != 0:
+                Find("QuitView")?.GetComponent<QuitView>()?.RandomState();
+                MenuControl.SetBackdropDepth(Runtime, 0);
+                CloseMenu();
+                break;
+            case 0:
+                state = 1;
+                menu?.SetActive(true);
+                MenuControl.SetBackdropDepth(Runtime, 7);
+                break;
+            case 1:
+                MenuControl.ClosePanel(Runtime, "Bg_setting");
+                break;
+            case 2:
+                MenuControl.ClosePanel(Runtime, "Bg_info");
                 break;
         }
     }

@@ -132,9 +132,12 @@ public class MenuControl : Component, IClickHandler
         if (runtime.Find("nen")?.GetComponent<Control>() is { } nen) nen.Depth = depth;
     }
 
+    // A panel closed while it still slides in stops there, or it would come back on screen with nothing open.
     private static void Park(Runtime runtime, string panel)
     {
-        if (runtime.Find(panel)?.GetComponent<Control>() is { } c) c.Position = PanelParked;
+        var o = runtime.Find(panel);
+        o?.GetComponent<PositionTween>()?.Stop();
+        if (o?.GetComponent<Control>() is { } c) c.Position = PanelParked;
     }
 
     private Control? Control(string name) => Find(name)?.GetComponent<Control>();

@@ -20,5 +20,7 @@ public static class GameStatics
         BikeControler.ResetStatics();
         AutoFade.ResetStatics();
         AdmobController.ResetStatics();
+        MenuControl.ResetStatics();
+        QuitView.ResetStatics();
     }
 }

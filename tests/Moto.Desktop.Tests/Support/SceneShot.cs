@@ -13,16 +13,17 @@ public static class SceneShot
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "screens");
 
     /// <param name="hints">The window's key hints to draw over the frames; none when null.</param>
+    /// <param name="scene">The name the scene is loaded by, where its components look at it; the shot's name otherwise.</param>
     public static ScreenPixels Take(WindowThread window, string name, Action<Runtime> build, int frames = 3,
-        Action<Runtime, int>? beforeFrame = null, KeyHints? hints = null)
+        Action<Runtime, int>? beforeFrame = null, KeyHints? hints = null, string? scene = null)
     {
         return window.Invoke(() =>
         {
             var runtime = new Runtime(seed: 7);
             MediaModules.AddTo(runtime);
             DesktopGui.AddModules(runtime);
-            runtime.Scenes.Register(name, build);
-            Assert.True(runtime.Boot(name));
+            runtime.Scenes.Register(scene ?? name, build);
+            Assert.True(runtime.Boot(scene ?? name));
             using var presenter = new ScreenPresenter(runtime.Log) { Hints = hints };
             runtime.Presenter = presenter;
             byte[]? pixels = null;

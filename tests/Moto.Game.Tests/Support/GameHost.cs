@@ -27,6 +27,9 @@ public sealed class GameHost : IDisposable
     public SaveSettings Settings { get; }
     public SaveStore Store { get; }
 
+    /// <summary>The identifier a key is saved under by the game.</summary>
+    public static string IdOf(string key) => key + SaveKeys.OptionsPrefix + Password;
+
     public void Step(int frames = 1) => Host.Step(frames);
     public void RunFor(float seconds) => Host.RunFor(seconds);
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds);

@@ -1,0 +1,84 @@
+using Moto.Desktop.Tests.Support;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Engine.Input;
+using Moto.Game.Scenes;
+using Moto.Game.State;
+using static Moto.Desktop.Tests.Support.ScreenPixels;
+
+namespace Moto.Desktop.Tests;
+
+/// <summary>The main menu, its panels, the quit dialog and the hub in the real window, as a player first sees them.</summary>
+[Collection(WindowCollection.Name)]
+public class MenuScreensWindowTests
+{
+    private readonly WindowThread _window;
+
+    public MenuScreensWindowTests(WindowThread window) { _window = window; }
+
+    private static bool Gold((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 90;
+
+    /// <summary>Taps a retained control at frame <paramref name="at"/>, as the left mouse button would.</summary>
+    private static Action<Runtime, int> TapAt(int at, string control) => (rt, frame) =>
+    {
+        if (frame == at && rt.GetModule<RetainedGui>()!.TryGetScreenCentre(control, out var p)) rt.Feed.PointerDown(0, p);
+        if (frame == at + 1) rt.Feed.PointerUp(0, rt.Feed.PointerPosition(0));
+    };
+
+    [DisplayFact]
+    public void The_menu_shows_its_title_and_buttons_over_the_night_road()
+    {
+        GameStatics.ResetAll();
+        var shot = SceneShot.Take(_window, "menu", MenuScene.Build, frames: 60);
+        Assert.True(shot.Count(20, 0, 440, 110, Gold) > 3000, "no title");
+        Assert.True(shot.Count(110, 400, 260, 84, Greenish) > 9000, "no play button");
+        Assert.True(shot.Count(60, 540, 84, 84, Gold) > 2000, "no achievements button");
+        Assert.True(shot.Count(198, 540, 84, 84, Bluish) > 2000, "no settings button");
+    }
+
+    [DisplayFact]
+    public void The_settings_panel_slides_in_with_the_two_switches()
+    {
+        GameStatics.ResetAll();
+        MotoState.check_vibrate = false;
+        var shot = SceneShot.Take(_window, "menu-settings", MenuScene.Build, frames: 100, beforeFrame: TapAt(40, "Bt_setting"));
+        // The panel at (20, 109): its blue heading, the sound switch on (green), the vibration switch off (grey).
+        Assert.True(shot.Count(30, 115, 420, 55, Bluish) > 8000, "no panel heading");
+        Assert.True(shot.Count(300, 229, 120, 56, Greenish) > 2500, "the sound switch is not shown on");
+        Assert.True(shot.Count(300, 319, 120, 56, Greenish) < 200, "the vibration switch is not shown off");
+    }
+
+    [DisplayFact]
+    public void The_info_panel_tells_how_to_play()
+    {
+        GameStatics.ResetAll();
+        var shot = SceneShot.Take(_window, "menu-info", MenuScene.Build, frames: 110, beforeFrame: TapAt(40, "Bt_info"));
+        Assert.True(shot.Count(30, 115, 420, 55, p => p.B > 150 && p.R < 120) > 6000, "no panel heading");
+        Assert.True(shot.Count(50, 280, 380, 200, p => p.R > 200 && p.G > 200 && p.B > 200) > 800, "no info text");
+    }
+
+    [DisplayFact]
+    public void The_back_key_opens_the_quit_dialog_with_a_banner_and_its_two_buttons()
+    {
+        GameStatics.ResetAll();
+        var shot = SceneShot.Take(_window, "menu-quit", MenuScene.Build, frames: 60, beforeFrame: (rt, frame) =>
+        {
+            if (frame == 30) rt.Feed.KeyDown(Key.Back);
+            if (frame == 31) rt.Feed.KeyUp(Key.Back);
+        }, scene: MenuScene.Name);
+        Assert.True(shot.Count(0, 145, 480, 510, Gold) > 3000, "no dialog frame");
+        Assert.True(shot.Count(70, 570, 150, 60, Reddish) > 4000, "no quit button");
+        Assert.True(shot.Count(260, 570, 150, 60, Greenish) > 4000, "no play-on button");
+        Assert.True(shot.Count(0, 700, 480, 100, p => p.R + p.G + p.B < 200) > 20000, "the menu is not darkened behind it");
+    }
+
+    [DisplayFact]
+    public void The_hub_shows_its_four_signs_in_the_garage()
+    {
+        GameStatics.ResetAll();
+        var shot = SceneShot.Take(_window, "hub", HubScene.Build, frames: 30);
+        Assert.True(shot.Count(80, 220, 320, 130, Greenish) > 20000, "no go sign");
+        Assert.True(shot.Count(20, 30, 130, 80, Reddish) > 3000, "no back sign");
+        Assert.True(shot.Count(260, 430, 160, 120, Bluish) > 8000, "no video sign");
+    }
+}
