@@ -27,11 +27,13 @@ public partial class BikeControler
         if (GameOverScrip.state == GameOverScrip.GAME_READY) TurnWheels(dt);
 
         if (GameOverScrip.state == GameOverScrip.GAME_CATCH) ArrestSequence(dt);
+
+        nitroPressed = false;
     }
 
     private void Ride(float dt)
     {
-        if (useNitro) ButtonNitro();
+        if (NitroHeld) ButtonNitro();
 
         // Shield: it ends in the first frame that begins with no time left.
         if (sudungkhien)

@@ -16,7 +16,16 @@ public partial class BikeControler
     {
         useNitro = value;
         checkShoundNitro = value;
+        if (value) nitroPressed = true;
     }
+
+    /// <summary>
+    /// Pressed since the bike's last frame: a press let go before that frame still counts as held for it, so a
+    /// tap quicker than a frame acts like the shortest hold.
+    /// </summary>
+    private bool nitroPressed;
+
+    private bool NitroHeld => useNitro || nitroPressed;
 
     /// <summary>Adds a pickup's nitro, capped at the bike's capacity.</summary>
     public void AddNitro(int numb) => nitroPercent = MathF.Min(nitroPercent + numb, c_nitroPercent);

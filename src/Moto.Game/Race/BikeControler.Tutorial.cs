@@ -29,7 +29,7 @@ public partial class BikeControler
     partial void TutorialStep()
     {
         float dt = Time.DeltaTime;
-        if (useNitro) ButtonNitro();
+        if (NitroHeld) ButtonNitro();
 
         if (stateGuide == 0 && StepTimeUp(dt, 1))
         {

@@ -87,6 +87,30 @@ public class RetainedGuiTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_reach_the_game_in_the_next_one()
+    {
+        var gun = Control<ButtonControl>("ButtonGun", null, 380, 600, 100, 100);
+        Listen(gun.Owner, "gun");
+        _f.Step();
+
+        _f.Down(430, 650);
+        _f.Up(430, 650);
+        _f.Runtime.Feed.KeyDown(Input.Key.Back);
+        _f.Runtime.Feed.KeyUp(Input.Key.Back);
+        _f.Step();
+
+        var input = _f.Runtime.Input;
+        Assert.True(input.PointerPressed(0) && input.PointerHeld(0) && input.PointerReleased(0));
+        Assert.True(input.KeyPressed(Input.Key.Back) && input.KeyHeld(Input.Key.Back) && input.KeyReleased(Input.Key.Back));
+        Assert.Equal(new[] { "gun press ButtonGun", "gun release ButtonGun", "gun click ButtonGun" }, _f.Log);
+
+        // Seen once: the next frame has neither.
+        _f.Step();
+        Assert.False(input.PointerPressed(0) || input.PointerHeld(0) || input.KeyPressed(Input.Key.Back));
+        Assert.Equal(3, _f.Log.Count);
+    }
+
+    [Fact]
     public void The_release_goes_to_the_pressed_control_after_the_pointer_left_it_or_it_was_hidden()
     {
         var nitro = Control<ButtonControl>("ButtonNitro", null, 0, 600, 100, 100);

@@ -126,6 +126,28 @@ public class TutorialTests
     }
 
     [Fact]
+    public void Taps_quicker_than_a_frame_on_nitro_and_fire_still_end_the_frozen_steps()
+    {
+        using var g = new RaceGame();
+        g.RideThroughCountdown();
+        FramesUntilStep(g, 1, 1.1f);
+
+        g.QuickTap(EventGUI.NitroButton);
+        Assert.Equal(2, Step(g));
+        Assert.Equal(1, g.Runtime.Time.TimeScale);
+        // As the shortest hold: the boost starts and its decay with it.
+        Assert.Equal(3, g.Bike.tangtoc);
+        Assert.False(g.Bike.useNitro);
+
+        FramesUntilStep(g, 5, 10);
+        Assert.Equal(0, g.Runtime.Time.TimeScale);
+        g.QuickTap(EventGUI.FireButton);
+        Assert.Equal(6, Step(g));
+        Assert.Equal(1, g.Runtime.Time.TimeScale);
+        Assert.Equal(4, VukhiControl.dansung);
+    }
+
+    [Fact]
     public void Nitro_held_when_step_1_begins_stops_the_race_for_a_single_frame()
     {
         using var g = new RaceGame();

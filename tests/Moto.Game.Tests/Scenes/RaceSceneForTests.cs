@@ -73,6 +73,16 @@ internal sealed class RaceGame : IDisposable
         Lift();
     }
 
+    /// <summary>A finger down on a shown control and up again before the next frame, which then runs.</summary>
+    public void QuickTap(string control)
+    {
+        Controls.Refresh();
+        Assert.True(Controls.TryGetScreenCentre(control, out var at), $"no shown control \"{control}\"");
+        Game.Host.PointerDown(at);
+        Game.Host.PointerUp();
+        Step();
+    }
+
     public bool IsShown(string control)
     {
         Controls.Refresh();
