@@ -285,14 +285,16 @@ public class AchievementTests
     }
 
     [Fact]
-    public void A_request_for_a_screen_not_built_is_logged_and_the_screen_stays()
+    public void Opened_from_the_menu_back_returns_to_the_menu_and_the_shop_button_leads_to_the_showroom()
     {
-        using var g = Screen(view: 1);
-        g.Tap(ArchievementControl.ButtonBack);
-        g.RunFor(1.5f);
-        Assert.Equal(AchievementScene.Name, g.Scene);
-        Assert.Contains(g.Runtime.Log.Recent, l => l.Contains("\"Menu\""));
-        g.Tap(ArchievementControl.ButtonShop);
+        using (var g = Screen(view: 1))
+        {
+            g.Tap(ArchievementControl.ButtonBack);
+            g.RunFor(1.5f);
+            Assert.Equal(MenuScene.Name, g.Scene);
+        }
+        using var h = Screen(view: 1);
+        h.Tap(ArchievementControl.ButtonShop);
         Assert.Equal("ShowR", Headed());
     }
 }

@@ -134,8 +134,7 @@ public class MenuTests
         using var g = Menu();
         g.Tap("Bt_Achievement");
         Assert.Equal(1, MotoState.check_achievement_view);
-        g.RunFor(1.2f);
-        Assert.Contains(g.Runtime.Log.Recent, l => l.Contains("Achievement", StringComparison.Ordinal));
+        Assert.True(g.RunUntil(() => g.Scene == "Achievement", 2), "the menu did not lead to the achievements");
 
         using var h = Menu();
         h.Tap("Bt_play");
