@@ -41,7 +41,7 @@ public sealed class SaveIdentifier
         {
             string options = identifier[(q + 1)..];
             if (options.Contains('?'))
-                throw new SaveIdentifierException(key, $"Identifier for \"{key}\" has more than one \"?\".");
+                throw new SaveIdentifierException(key, "has more than one \"?\" in its identifier");
 
             // "key?" with nothing after it carries no options at all.
             if (options.Length > 0)
@@ -50,7 +50,7 @@ public sealed class SaveIdentifier
                 {
                     int eq = pair.IndexOf('=');
                     if (eq <= 0)
-                        throw new SaveIdentifierException(key, $"Identifier for \"{key}\" has an option without a name or value.");
+                        throw new SaveIdentifierException(key, "has an option without a name or value in its identifier");
 
                     string name = pair[..eq].ToLowerInvariant();
                     string value = pair[(eq + 1)..];
@@ -61,7 +61,7 @@ public sealed class SaveIdentifier
                             {
                                 "true" => true,
                                 "false" => false,
-                                _ => throw new SaveIdentifierException(key, $"Identifier for \"{key}\": \"encrypt\" must be \"true\" or \"false\"."),
+                                _ => throw new SaveIdentifierException(key, "has an \"encrypt\" option that is neither \"true\" nor \"false\""),
                             };
                             break;
                         case "password":
@@ -85,13 +85,13 @@ public sealed class SaveIdentifier
     {
         // The key never carries the password, so it may go into the message.
         if (key.Length == 0)
-            throw new SaveIdentifierException(key, "Identifier has an empty key.");
+            throw new SaveIdentifierException(key, "is empty; a key must name a file");
         if (Path.IsPathRooted(key) || key.IndexOf('\0') >= 0)
-            throw new SaveIdentifierException(key, $"Key \"{key}\" must be a plain name inside the data folder.");
+            throw new SaveIdentifierException(key, "is not a plain name inside the data folder");
         foreach (string part in key.Split('/', '\\'))
         {
             if (part.Length == 0 || part == "." || part == "..")
-                throw new SaveIdentifierException(key, $"Key \"{key}\" must be a plain name inside the data folder.");
+                throw new SaveIdentifierException(key, "is not a plain name inside the data folder");
         }
     }
 }

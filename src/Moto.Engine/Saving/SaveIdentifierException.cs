@@ -3,8 +3,8 @@ namespace Moto.Engine.Saving;
 /// <summary>The identifier string cannot be read (more than one "?", a parameter without a value, a bad "encrypt" value, a bad file name).</summary>
 public sealed class SaveIdentifierException : SaveStoreException
 {
-    public SaveIdentifierException(string key, string message, Exception? inner = null)
-        : base(key, message, inner)
+    public SaveIdentifierException(string key, string reason, Exception? inner = null)
+        : base(key, reason, inner)
     {
     }
 }

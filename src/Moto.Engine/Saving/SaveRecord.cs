@@ -66,7 +66,7 @@ public static class SaveRecord
         {
             // Every pass moves pos forward by at least six bytes, so the scan ends.
             if (pos >= data.Length || data[pos] == 0x00)
-                throw new SaveNotFoundException(key, $"No record for \"{key}\".");
+                throw new SaveNotFoundException(key, "holds no record");
             if (data[pos] != RecordMarker)
                 throw Format(key, "does not start a record with the record marker");
             pos++;
@@ -100,7 +100,7 @@ public static class SaveRecord
             throw Format(key, "ends inside a record");
         byte typeKey = body[pos++];
         if (typeKey != (byte)type)
-            throw new SaveWrongTypeException(key, $"\"{key}\" holds type key 0x{typeKey:X2}, not {type}.");
+            throw new SaveWrongTypeException(key, $"holds type key 0x{typeKey:X2}, not {type}");
 
         int size = ValueSize(type);
         byte[] plain;
@@ -117,11 +117,14 @@ public static class SaveRecord
             }
             catch (CryptographicException e)
             {
-                throw new SaveDecryptionException(key, $"\"{key}\" did not decrypt (wrong password or salt, or damaged bytes).", e);
+                throw new SaveDecryptionException(key, "does not decrypt (another password or salt, or damaged bytes)", e);
             }
             pos += n;
+            // A key that is not the one the file was written with passes the padding check about
+            // once in 256 tries, and then almost never with the value's own length: that is a
+            // wrong key, not a damaged record.
             if (plain.Length != size)
-                throw Format(key, $"decrypts to {plain.Length} bytes where {size} were expected");
+                throw new SaveDecryptionException(key, $"decrypts to {plain.Length} bytes where {size} were expected (another password or salt, or damaged bytes)");
         }
         else
         {
@@ -173,6 +176,5 @@ public static class SaveRecord
         s.WriteByte((byte)v);
     }
 
-    private static SaveFormatException Format(string key, string what) =>
-        new(key, $"\"{key}\" {what}.");
+    private static SaveFormatException Format(string key, string what) => new(key, what);
 }

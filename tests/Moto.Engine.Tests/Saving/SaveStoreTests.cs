@@ -160,11 +160,12 @@ public class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Decrypted_value_of_the_wrong_size_is_a_format_error()
+    public void Decrypted_value_of_the_wrong_size_is_a_decryption_error()
     {
+        // What a wrong key gives when it passes the padding check by chance: blamed on the key, not the file.
         var cipher = SaveCipher.Create(Password, Salt);
         File.WriteAllBytes(_folder.PathOf("gold"), SaveRecord.Encode(SaveValueType.Int, new byte[5], cipher, ""));
-        Assert.Throws<SaveFormatException>(() => _store.LoadInt(Id("gold")));
+        Assert.Throws<SaveDecryptionException>(() => _store.LoadInt(Id("gold")));
     }
 
     [Fact]
@@ -187,7 +188,7 @@ public class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Unwritable_folder_is_a_storage_error()
+    public void Unwritable_folder_is_a_storage_error_that_names_it()
     {
         // A plain file where the folder should be: fails for any user, root included.
         string blocker = _folder.PathOf("blocker");
@@ -195,6 +196,47 @@ public class SaveStoreTests : IDisposable
         var store = new SaveStore(Path.Combine(blocker, "data"), Salt);
         var e = Assert.Throws<SaveStorageException>(() => store.Save(1, Id("gold")));
         Assert.DoesNotContain(Password, e.Message);
+        Assert.DoesNotContain("..", e.Message);
+        Assert.Equal($"the save folder {store.DataFolder} cannot be made because {blocker} is a file, not a folder", store.FolderProblem());
+        Assert.Equal($"the save folder {blocker} is a file, not a folder", new SaveStore(blocker, Salt).FolderProblem());
+        Assert.Null(_store.FolderProblem());
+    }
+
+    public static TheoryData<string, string> InTheWay()
+    {
+        var cases = new TheoryData<string, string> { { "folder", "is a folder" }, { "named pipe", "is a named pipe" } };
+        if (!Environment.IsPrivilegedProcess)
+            cases.Add("unreadable file", "permission denied");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void Anything_but_a_readable_regular_file_is_a_storage_error_at_once(string what, string said)
+    {
+        string path = _folder.PathOf("gold");
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "named pipe": MakeFifo(path); break;
+            default: _store.Save(7, Id("gold")); File.SetUnixFileMode(path, UnixFileMode.None); break;
+        }
+
+        Assert.True(_store.Exists("gold"));
+        // A pipe with no writer would block an ordinary open for ever.
+        var load = Task.Run(() => _store.LoadInt(Id("gold")));
+        Assert.True(Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))).Result == load, "the load blocked");
+        var e = Assert.IsType<SaveStorageException>(load.Exception!.InnerException);
+        Assert.Contains(said, e.Reason);
+        Assert.False(e.Message.EndsWith("..", StringComparison.Ordinal), e.Message);
+        Assert.True(Path.Exists(path));
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]
