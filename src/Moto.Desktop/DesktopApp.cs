@@ -1,6 +1,7 @@
 using Moto.Desktop.Rendering;
 using Moto.Engine.Core;
 using Moto.Engine.Media;
+using Moto.Engine.Saving;
 using Moto.Game.State;
 using Raylib_cs;
 
@@ -48,19 +49,10 @@ public static class DesktopApp
         platform.Log = runtime.Log;
         runtime.Log.Info($"settings: {settings}");
 
-        SaveSettings? save;
-        try
-        {
-            Directory.CreateDirectory(settings.DataFolder);
-            save = SaveSettings.Create(settings.DataFolder, settings.SavePassword, settings.SaveSalt);
-            LoadInfo.Configure(save);
-        }
-        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
-        {
-            // The messages name the rule that failed, never the value.
-            Console.Error.WriteLine($"moto: the save settings cannot be used: {e.Message}");
+        // Save problems found while playing are warnings of the game's log, with its prefix.
+        SaveLog.Sink = runtime.Log.Warn;
+        if (OpenSaves(settings) is not { } save)
             return ExitCode.BadUsage;
-        }
 
         MediaModules.AddTo(runtime);
         DesktopGui.AddModules(runtime);
@@ -88,6 +80,50 @@ public static class DesktopApp
 
         return RunWindow(runtime, platform, bindings, scene, options);
     }
+
+    /// <summary>
+    /// Checks the save settings and makes the data folder. On failure says what is wrong and which
+    /// setting to change, and returns null.
+    /// </summary>
+    private static SaveSettings? OpenSaves(DesktopSettings settings)
+    {
+        SaveSettings save;
+        try
+        {
+            save = SaveSettings.Create(settings.DataFolder, settings.SavePassword, settings.SaveSalt);
+        }
+        catch (SaveSettingsException e)
+        {
+            // The rule, never the value.
+            Console.Error.WriteLine($"moto: {e.Rule}; {HowToSet(e.Setting)}");
+            return null;
+        }
+
+        var store = save.CreateStore();
+        string? problem = store.FolderProblem();
+        if (problem == null)
+        {
+            try { Directory.CreateDirectory(store.DataFolder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"the save folder {store.DataFolder} cannot be made ({SaveStore.Describe(e)})";
+            }
+        }
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"moto: {problem}; {HowToSet(SaveSettingsException.DataFolderSetting)} to a folder the game may write to");
+            return null;
+        }
+        LoadInfo.Configure(store, save.Password);
+        return save;
+    }
+
+    private static string HowToSet(string setting) => setting switch
+    {
+        SaveSettingsException.PasswordSetting => "set savePassword in moto.settings.json or MOTO_SAVE_PASSWORD",
+        SaveSettingsException.SaltSetting => "set saveSalt in moto.settings.json or MOTO_SAVE_SALT",
+        _ => "set dataFolder in moto.settings.json or MOTO_DATA_DIR",
+    };
 
     private static int RunWindow(Runtime runtime, DesktopPlatform platform, ControlKeyBindings bindings, string scene, CommandLine options)
     {

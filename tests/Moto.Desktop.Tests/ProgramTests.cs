@@ -94,15 +94,42 @@ public class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MOTO_SAVE_SALT", "notahexsaltnotahexsaltnotahexs", "salt")]
-    [InlineData("MOTO_SAVE_PASSWORD", "Short!", "password")]
-    public void BadSaveSecretsStopTheProgramWithoutEchoingThem(string variable, string value, string named)
+    [InlineData("MOTO_SAVE_SALT", "notahexsaltnotahexsaltnotahexs",
+        "moto: the save salt must be 15 bytes written as 30 hex digits; set saveSalt in moto.settings.json or MOTO_SAVE_SALT")]
+    [InlineData("MOTO_SAVE_PASSWORD", "Short!",
+        "moto: the save password must be exactly 8 characters of a-z and 0-9; set savePassword in moto.settings.json or MOTO_SAVE_PASSWORD")]
+    public void BadSaveSecretsStopTheProgramNamingTheSettingWithoutEchoingThem(string variable, string value, string said)
     {
         _env[variable] = value;
         var (code, output) = ProgramRun.Run([], _env);
         Assert.Equal(ExitCode.BadUsage, code);
-        Assert.Contains(named, output);
+        Assert.Equal(said, Assert.Single(output.Split('\n'), l => l.StartsWith("moto:")));
         Assert.DoesNotContain(value, output);
+    }
+
+    [Fact]
+    public void ADataFolderThatIsAFileIsSaidPlainlyWithTheSettingToChange()
+    {
+        var file = Path.Combine(_dir, "data");
+        File.WriteAllText(file, "not a folder");
+        var (code, output) = ProgramRun.Run([], _env);
+        Assert.Equal(ExitCode.BadUsage, code);
+        Assert.Equal($"moto: the save folder {file} is a file, not a folder; set dataFolder in moto.settings.json or " +
+                     "MOTO_DATA_DIR to a folder the game may write to", Assert.Single(output.Split('\n'), l => l.StartsWith("moto:")));
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [DisplayFact]
+    public void SaveProblemsAreWarningsOfTheLogThatNameTheKeyOnce()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "gold"));
+        var (code, output) = ProgramRun.Run(["--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "2"], _env);
+        Assert.True(code == 0, output);
+        var line = Assert.Single(output.Split('\n'), l => l.Contains("Save key"));
+        Assert.StartsWith("[warn] Save key \"gold\" cannot be read: ", line);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(line, "\"gold\""));
+        Assert.DoesNotContain("..", line);
     }
 
     [Fact]

@@ -6,8 +6,9 @@ namespace Moto.Game.State;
 /// <summary>
 /// The save keys of the game state, the order in which they load, and the seven groups that
 /// screens save. Works against a store and the save password, with no frame loop involved.
-/// Problems are logged, never thrown: a key that cannot be loaded keeps its default and its
-/// file is set aside; a key that cannot be saved does not stop the rest of its group.
+/// Problems are logged, never thrown. A damaged file keeps its default and is set aside; a file
+/// the storage will not give (access denied, a folder or a pipe in its place) keeps its default
+/// and is left alone for the run; a group is written as one, so it is never saved in part.
 /// </summary>
 public sealed class SaveKeys
 {
@@ -43,10 +44,31 @@ public sealed class SaveKeys
         new[] { "checkads" },
     };
 
+    /// <summary>
+    /// The check file: a record in the save format holding <see cref="CheckValue"/>, written with the
+    /// first save that finds none. If it decrypts to its value, the password and salt are the ones the
+    /// folder was written with, and any file that fails is damaged.
+    /// </summary>
+    public const string CheckKey = "saveCheck";
+    public const int CheckValue = 0x4D4F544F;
+
+    /// <summary>
+    /// Held by the check file while a folder from before it is in doubt: its only save would not
+    /// decrypt, which a wrong password and a damaged file both give. The run that finds that saves
+    /// nothing and leaves this; the next run with the same settings takes the file as damaged.
+    /// </summary>
+    public const int CheckPendingValue = 0x3F3F3F3F;
+
+    private const string SetTheSecrets = "Set the save password and salt the files were written with.";
+
     private readonly SaveStore _store;
     private readonly string _password;
     private readonly Action<string> _log;
-    private bool _blockedReported;
+    // Keys whose file could not be read for a reason of the storage: left where they are, never saved over.
+    private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _skipsReported = new(StringComparer.Ordinal);
+    private SaveStoreException? _checkError;
+    private bool _checkDue = true;
 
     public SaveKeys(SaveStore store, string password, Action<string>? log = null)
     {
@@ -68,17 +90,34 @@ public sealed class SaveKeys
         group is >= 1 and <= 7 ? Array.AsReadOnly(Groups[group - 1]) : Array.Empty<string>();
 
     /// <summary>
-    /// True once a load found the files undecryptable with this password and salt: every save
-    /// of this run is then skipped, so the files stay for a run with the right settings.
+    /// True once a load found that nothing may be written in this run: the files were written with
+    /// another password or salt, or the save folder cannot exist. The files stay as they are.
     /// </summary>
     public bool WritesBlocked { get; private set; }
+
+    /// <summary>Keys whose files could not be read for a reason of the storage; this run writes nothing over them.</summary>
+    public IReadOnlyCollection<string> HeldKeys => _held;
 
     /// <summary>Loads every key that exists into its field; absent keys keep their defaults.</summary>
     public void LoadAll()
     {
-        var failed = new List<(string Key, SaveStoreException Error)>();
-        int loaded = 0;
+        if (_store.FolderProblem() is { } problem)
+        {
+            Block($"Nothing is loaded or saved in this run: {problem}. Move that file away or set the save folder to another path.");
+            return;
+        }
+        try
+        {
+            _store.Recover();
+        }
+        catch (SaveStoreException e)
+        {
+            Log($"An interrupted save could not be finished: {e.Message}");
+        }
 
+        var check = ReadCheck();
+        var damaged = new List<(string Key, SaveStoreException Error)>();
+        int loaded = 0;
         foreach (var entry in Table)
         {
             try
@@ -88,66 +127,177 @@ public sealed class SaveKeys
                 Load(entry);
                 loaded++;
             }
+            catch (SaveStorageException e)
+            {
+                Hold(entry.Key, e);
+            }
             catch (SaveStoreException e)
             {
-                failed.Add((entry.Key, e));
-                Log($"Save key \"{entry.Key}\" could not be loaded ({KindOf(e)}); it keeps its default. {e.Message}");
+                damaged.Add((entry.Key, e));
             }
         }
 
-        if (failed.Count == 0)
-            return;
-
-        // Nothing read and something would not decrypt: far more likely the password or salt
-        // than damage to every file. Leave them all as they are and write nothing over them.
-        if (loaded == 0 && failed.Any(f => f.Error is SaveDecryptionException))
+        bool checkBad = check is CheckResult.Mismatch;
+        if (checkBad && loaded == 0 && damaged.Any(d => d.Error is SaveDecryptionException))
         {
-            WritesBlocked = true;
-            Log($"None of the {failed.Count} save files could be read and some would not decrypt: the save password " +
-                "or salt is probably not the one they were written with. The files are left untouched and " +
-                "nothing will be saved in this run.");
+            // The check file and every other file fail: another password or salt wrote them.
+            Block($"The save files were written with another save password or salt (the check file \"{CheckKey}\" " +
+                  "does not match): nothing is loaded or saved in this run, and the files are left as they are. " +
+                  SetTheSecrets);
             return;
         }
-
-        foreach (var (key, _) in failed)
+        int undecryptable = damaged.Count(d => d.Error is SaveDecryptionException);
+        if (check is not CheckResult.Match && loaded == 0 && undecryptable > 1)
         {
+            // A folder from before the check file: nothing read and several files would not decrypt is far
+            // more likely the password or salt than damage to all of them.
+            Block($"None of the {damaged.Count} save files could be read and they would not decrypt: the save password " +
+                  "or salt is probably not the one they were written with. The files are left as they are and " +
+                  "nothing is saved in this run. " + SetTheSecrets);
+            return;
+        }
+        if (check is CheckResult.Absent && loaded == 0 && undecryptable == 1)
+        {
+            // One file proves nothing either way. Blocking on it in every run would make a damaged file end
+            // all saving, so only this run is held back; the next one with these settings sets it aside.
+            var (key, _) = damaged.First(d => d.Error is SaveDecryptionException);
+            Block($"Save key \"{key}\" would not decrypt and no other save could be read: the save password or salt " +
+                  "may not be the one it was written with. Nothing is saved in this run and the file is left as it is; " +
+                  "if the next run finds the same, the file is taken as damaged and set aside. " + SetTheSecrets);
             try
             {
-                string aside = _store.SetAside(key);
-                Log($"Unreadable save file \"{key}\" was kept as \"{aside}\".");
+                _store.Save(CheckPendingValue, Identifier(CheckKey));
             }
-            catch (SaveStoreException e)
+            catch (SaveStoreException)
             {
-                Log($"Unreadable save file \"{key}\" could not be set aside. {e.Message}");
+                // Without the mark the next run is held back as well; nothing is lost either way.
             }
+            return;
         }
+
+        // Past here the password is right (or nothing says otherwise): what failed is damage.
+        if (checkBad)
+            damaged.Insert(0, (CheckKey, _checkError!));
+        foreach (var (key, error) in damaged)
+            SetAside(key, error);
+        _checkDue = check is not CheckResult.Match && !_held.Contains(CheckKey);
     }
 
-    /// <summary>Writes the keys of group 1..7 from the current state; other numbers do nothing.</summary>
+    /// <summary>Writes the keys of group 1..7 from the current state as one; other numbers do nothing.</summary>
     public void SaveGroup(int group)
     {
         var keys = Group(group);
         if (keys.Count == 0 || SkipBlocked())
             return;
+        if (keys.FirstOrDefault(_held.Contains) is { } held)
+        {
+            if (_skipsReported.Add($"group {group}"))
+                Log($"Group {group} is not saved in this run: save key \"{held}\" could not be read at the start, " +
+                    "and nothing is written over it.");
+            return;
+        }
+        var batch = new SaveBatch();
         foreach (string key in keys)
-            TrySave(key, () => Save(ByKey[key]));
+            Add(batch, ByKey[key]);
+        Commit(batch, $"group {group}");
     }
 
     /// <summary>Saves one int outside the groups (the notice's counters).</summary>
-    public void SaveInt(string key, int value)
-    {
-        if (!SkipBlocked())
-            TrySave(key, () => _store.Save(value, Identifier(key)));
-    }
+    public void SaveInt(string key, int value) => SaveSingle(key, b => b.Add(value, Identifier(key)));
 
     /// <summary>Saves one bool outside the groups (the tutorial flag).</summary>
-    public void SaveBool(string key, bool value)
-    {
-        if (!SkipBlocked())
-            TrySave(key, () => _store.Save(value, Identifier(key)));
-    }
+    public void SaveBool(string key, bool value) => SaveSingle(key, b => b.Add(value, Identifier(key)));
 
     private string Identifier(string key) => key + OptionsPrefix + _password;
+
+    private enum CheckResult { Absent, Match, Pending, Mismatch }
+
+    private CheckResult ReadCheck()
+    {
+        try
+        {
+            if (!_store.Exists(CheckKey))
+                return CheckResult.Absent;
+            int value = _store.LoadInt(Identifier(CheckKey));
+            if (value == CheckValue)
+                return CheckResult.Match;
+            if (value == CheckPendingValue)
+                return CheckResult.Pending;
+            _checkError = new SaveDecryptionException(CheckKey, "does not hold the check value (another password or salt, or damaged bytes)");
+            return CheckResult.Mismatch;
+        }
+        catch (SaveStorageException e)
+        {
+            // Unreadable says nothing about the password: go by the other files, and leave it alone.
+            Hold(CheckKey, e);
+            return CheckResult.Absent;
+        }
+        catch (SaveStoreException e)
+        {
+            _checkError = e;
+            return CheckResult.Mismatch;
+        }
+    }
+
+    private void SaveSingle(string key, Action<SaveBatch> add)
+    {
+        if (SkipBlocked())
+            return;
+        if (_held.Contains(key))
+        {
+            if (_skipsReported.Add(key))
+                Log($"Save key \"{key}\" is not saved in this run: its file could not be read at the start, and nothing is written over it.");
+            return;
+        }
+        var batch = new SaveBatch();
+        add(batch);
+        Commit(batch, $"save key \"{key}\"");
+    }
+
+    private void Commit(SaveBatch batch, string what)
+    {
+        if (_checkDue)
+            batch.Add(CheckValue, Identifier(CheckKey));
+        try
+        {
+            _store.SaveAll(batch);
+            _checkDue = false;
+        }
+        catch (SaveStoreException e)
+        {
+            string subject = e.Key == SaveStore.JournalName ? "the group journal" : $"save key \"{e.Key}\"";
+            Log($"Saving {what} failed: {subject} {e.Reason}.");
+        }
+    }
+
+    private void Hold(string key, SaveStorageException e)
+    {
+        _held.Add(key);
+        Log($"Save key \"{key}\" {e.Reason}; it keeps its default for this run, and its file is left as it is and " +
+            $"not saved over. Move or repair {_store.FileOf(key)} to use it again.");
+    }
+
+    private void SetAside(string key, SaveStoreException error)
+    {
+        try
+        {
+            string aside = _store.SetAside(key);
+            Log($"Save key \"{key}\" {error.Reason}; the game uses its default and keeps the file as \"{aside}\".");
+        }
+        catch (SaveStoreException e)
+        {
+            // Left in place, so held: the next save must not replace the only copy.
+            _held.Add(key);
+            Log($"Save key \"{key}\" {error.Reason}; the game uses its default, and the file is left as it is and " +
+                $"not saved over because it {e.Reason}.");
+        }
+    }
+
+    private void Block(string line)
+    {
+        WritesBlocked = true;
+        Log(line);
+    }
 
     private void Load(Entry entry)
     {
@@ -158,9 +308,10 @@ public sealed class SaveKeys
                 int i = _store.LoadInt(id);
                 if (i < entry.Min || i > entry.Max)
                 {
-                    int brought = Math.Clamp(i, entry.Min, entry.Max);
-                    Log($"Save key \"{entry.Key}\" held {i}, outside {entry.Min}..{entry.Max}; using {brought}.");
-                    i = brought;
+                    // A selection out of range is no choice at all: back to the first bike or weapon.
+                    int used = entry.Fallback ?? Math.Clamp(i, entry.Min, entry.Max);
+                    Log($"Save key \"{entry.Key}\" held {i}, outside {entry.Min}..{entry.Max}; using {used}.");
+                    i = used;
                 }
                 entry.Set(i);
                 break;
@@ -179,64 +330,32 @@ public sealed class SaveKeys
         }
     }
 
-    private void Save(Entry entry)
+    private void Add(SaveBatch batch, Entry entry)
     {
         string id = Identifier(entry.Key);
         switch (entry.Get())
         {
-            case int i: _store.Save(i, id); break;
-            case float f: _store.Save(f, id); break;
-            case bool b: _store.Save(b, id); break;
+            case int i: batch.Add(i, id); break;
+            case float f: batch.Add(f, id); break;
+            case bool b: batch.Add(b, id); break;
         }
     }
 
-    private void TrySave(string key, Action save)
-    {
-        try
-        {
-            save();
-        }
-        catch (Exception e)
-        {
-            Log($"Save key \"{key}\" could not be saved ({KindOf(e)}). {e.Message}");
-        }
-    }
-
-    private bool SkipBlocked()
-    {
-        if (!WritesBlocked)
-            return false;
-        if (!_blockedReported)
-        {
-            _blockedReported = true;
-            Log("Saving is off for this run because the save files could not be decrypted.");
-        }
-        return true;
-    }
+    // The reason was said once, at the load.
+    private bool SkipBlocked() => WritesBlocked;
 
     private void Log(string line) => _log(line.Replace(_password, "********", StringComparison.Ordinal));
 
-    private static string KindOf(Exception e) => e switch
-    {
-        SaveNotFoundException => "no record",
-        SaveFormatException => "damaged file",
-        SaveWrongTypeException => "wrong type",
-        SaveDecryptionException => "does not decrypt",
-        SaveIdentifierException => "bad identifier",
-        SaveStorageException => "storage error",
-        _ => e.GetType().Name,
-    };
-
     private sealed record Entry(string Key, SaveValueType Type, Func<object> Get, Action<object> Set,
-        int Min = int.MinValue, int Max = int.MaxValue);
+        int Min = int.MinValue, int Max = int.MaxValue, int? Fallback = null);
 
     private static Entry[] BuildTable()
     {
         var t = new List<Entry>();
         void Bool(string key, Func<bool> get, Action<bool> set) =>
             t.Add(new Entry(key, SaveValueType.Bool, () => get(), v => set((bool)v)));
-        void Int(string key, Func<int> get, Action<int> set, int min, int max) =>
-            t.Add(new Entry(key, SaveValueType.Int, () => get(), v => set((int)v), min, max));
+        void Int(string key, Func<int> get, Action<int> set, int min, int max, int? fallback = null) =>
+            t.Add(new Entry(key, SaveValueType.Int, () => get(), v => set((int)v), min, max, fallback));
         void Bools(string key, bool[] array)
         {
             for (int i = 0; i < array.Length; i++)
@@ -272,9 +391,9 @@ public sealed class SaveKeys
             int at = i;
             Int("stateQuest" + at, () => MotoState.stateDistance[at], v => MotoState.stateDistance[at] = v, 0, LevelCounts[at]);
         }
-        Int("stateMoto", () => MotoState.state_moto, v => MotoState.state_moto = v, 1, 6);
-        Int("stateColdWeapon", () => MotoState.state_coldWeapon, v => MotoState.state_coldWeapon = v, 1, 4);
-        Int("stateHotWeapon", () => MotoState.state_hotWeapon, v => MotoState.state_hotWeapon = v, 1, 4);
+        Int("stateMoto", () => MotoState.state_moto, v => MotoState.state_moto = v, 1, 6, fallback: 1);
+        Int("stateColdWeapon", () => MotoState.state_coldWeapon, v => MotoState.state_coldWeapon = v, 1, 4, fallback: 1);
+        Int("stateHotWeapon", () => MotoState.state_hotWeapon, v => MotoState.state_hotWeapon = v, 1, 4, fallback: 1);
         Int("highScore", () => MotoState.highScore, v => MotoState.highScore = v, 0, Max);
         return t.ToArray();
     }

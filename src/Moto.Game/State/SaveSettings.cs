@@ -25,16 +25,19 @@ public sealed class SaveSettings
 
     public ReadOnlySpan<byte> Salt => _salt;
 
+    /// <exception cref="SaveSettingsException">a setting breaks its rule</exception>
     /// <param name="password">exactly 8 characters of a-z and 0-9</param>
     /// <param name="saltHex">the 15-byte salt as 30 hex digits</param>
     public static SaveSettings Create(string dataFolder, string password, string saltHex)
     {
         if (string.IsNullOrWhiteSpace(dataFolder))
-            throw new ArgumentException("The save data folder is not set.", nameof(dataFolder));
+            throw new SaveSettingsException(SaveSettingsException.DataFolderSetting, "the save folder is not set");
         if (password == null || password.Length != PasswordLength || !password.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9')))
-            throw new ArgumentException($"The save password must be exactly {PasswordLength} characters of a-z and 0-9.", nameof(password));
+            throw new SaveSettingsException(SaveSettingsException.PasswordSetting,
+                $"the save password must be exactly {PasswordLength} characters of a-z and 0-9");
         if (saltHex == null || saltHex.Length != 2 * SaveCipher.SaltLength || !saltHex.All(char.IsAsciiHexDigit))
-            throw new ArgumentException($"The save salt must be {SaveCipher.SaltLength} bytes written as {2 * SaveCipher.SaltLength} hex digits.", nameof(saltHex));
+            throw new SaveSettingsException(SaveSettingsException.SaltSetting,
+                $"the save salt must be {SaveCipher.SaltLength} bytes written as {2 * SaveCipher.SaltLength} hex digits");
 
         return new SaveSettings(dataFolder, password, Convert.FromHexString(saltHex));
     }

@@ -103,7 +103,9 @@ public class LoadInfoTests : StateTest
 
         LoadInfo.SaveInfo(group);
 
-        Assert.Equal(keys.Order(StringComparer.Ordinal), Files());
+        // The first save of a folder also writes the password check.
+        string[] written = keys.Length == 0 ? [] : [.. keys, SaveKeys.CheckKey];
+        Assert.Equal(written.Order(StringComparer.Ordinal), Files());
         NewProcess();
         StartLoad();
         foreach (string key in keys)
@@ -123,7 +125,7 @@ public class LoadInfoTests : StateTest
 
         Assert.Equal([1, 0, 0, 0, 0, 0, 0], MotoState.stateDistance);
         Assert.Equal(before + 200, MotoState.gold);
-        Assert.Equal(["dola", "gold", "stateQuest0", "stateQuest1", "stateQuest2", "stateQuest3", "stateQuest4", "stateQuest5", "stateQuest6"], Files());
+        Assert.Equal(["dola", "gold", "saveCheck", "stateQuest0", "stateQuest1", "stateQuest2", "stateQuest3", "stateQuest4", "stateQuest5", "stateQuest6"], Files());
     }
 
     [Fact]
@@ -149,8 +151,8 @@ public class LoadInfoTests : StateTest
         Assert.Equal((10000, 0, 0), (MotoState.gold, MotoState.kill, MotoState.coin));
         Assert.Equal((77, 3), (MotoState.dola, MotoState.state_moto));
         Assert.Equal(["coin.damaged-1", "dola", "gold.damaged-1", "kill.damaged-1", "stateMoto"], Files());
-        Assert.Contains(Log, l => l.Contains("\"gold\"") && l.Contains("damaged"));
-        Assert.Contains(Log, l => l.Contains("\"coin\"") && l.Contains("wrong type"));
+        Assert.Contains(Log, l => l.StartsWith("Save key \"gold\" ends inside") && l.Contains("keeps the file as \"gold.damaged-1\""));
+        Assert.Contains(Log, l => l.StartsWith("Save key \"coin\" holds type key 0x09"));
 
         // The damaged copy survives the next save of its key.
         LoadInfo.SaveInfo(6);
@@ -159,11 +161,14 @@ public class LoadInfoTests : StateTest
     }
 
     [Theory]
-    [InlineData("stateMoto", 9, 6)]
+    // A selection out of range is no choice: back to the first, whatever side it fell off.
+    [InlineData("stateMoto", 9, 1)]
     [InlineData("stateMoto", 0, 1)]
     [InlineData("stateMoto", 6, 6)]
-    [InlineData("stateColdWeapon", 5, 4)]
+    [InlineData("stateMoto", 3, 3)] // in range though not owned: the showroom saves that itself
+    [InlineData("stateColdWeapon", 5, 1)]
     [InlineData("stateHotWeapon", -3, 1)]
+    [InlineData("stateHotWeapon", 4, 4)]
     [InlineData("stateQuest0", 50, 9)]
     [InlineData("stateQuest0", 9, 9)]
     [InlineData("stateQuest1", 7, 6)]
@@ -199,37 +204,151 @@ public class LoadInfoTests : StateTest
     }
 
     [Fact]
-    public void A_group_save_that_fails_at_one_key_writes_the_others()
+    public void A_group_save_that_fails_at_one_key_writes_none_of_them_and_says_so_once()
     {
+        LoadInfo.SaveInfo(1);
+        var before = Files().ToDictionary(f => f, f => File.ReadAllBytes(PathOf(f)));
         MotoState.state_moto = 4;
         MotoState.dola = 9;
-        // A folder in the way of gold's temporary file makes only that key fail.
+        // A folder in the way of gold's temporary file makes that key fail.
         Directory.CreateDirectory(PathOf("gold.saving"));
 
         LoadInfo.SaveInfo(1);
 
-        Assert.False(Store.Exists("gold"));
-        Assert.Equal(4, Store.LoadInt(Id("stateMoto")));
-        Assert.Equal(9, Store.LoadInt(Id("dola")));
-        Assert.True(Store.LoadBool(Id("buyMoto0")));
-        Assert.False(Store.LoadBool(Id("buyMoto5")));
-        Assert.Contains(Log, l => l.Contains("\"gold\"") && l.Contains("storage error"));
+        Assert.Equal(before.Keys, Files());
+        foreach (var (name, bytes) in before)
+            Assert.Equal(bytes, File.ReadAllBytes(PathOf(name)));
+        var line = Assert.Single(Log);
+        Assert.StartsWith("Saving group 1 failed: save key \"gold\" could not be written (", line);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(line, "gold\""));
+        Assert.DoesNotContain("..", line);
     }
 
     [Fact]
-    public void Saving_never_throws_even_when_the_folder_cannot_exist()
+    public void A_kill_while_buying_a_bike_never_tears_the_showroom_group()
     {
-        string blocker = PathOf("blocker");
-        Directory.CreateDirectory(Folder);
-        File.WriteAllText(blocker, "");
-        LoadInfo.Configure(new SaveStore(Path.Combine(blocker, "data"), Salt), Password);
+        int steps = 0;
+        for (int killAt = 0; ; killAt++)
+        {
+            if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+            NewProcess();
+            StartLoad();
+            LoadInfo.SaveInfo(1);
+            // Bike 2 bought for 800 gold and chosen.
+            MotoState.gold -= 800;
+            MotoState.buyMoto[1] = true;
+            MotoState.state_moto = 2;
+            int step = 0;
+            Store.BeforeStep = (_, _) => { if (step++ == killAt) throw new Killed(); };
+            try { LoadInfo.SaveInfo(1); }
+            catch (Killed) { }
+            Store.BeforeStep = null;
+            if (step <= killAt)
+                break; // the save ran to its end: every step has had its kill
+            steps = step;
 
-        LoadInfo.SaveInfo(4);
-        LoadInfo.SaveInt("achistateCoin", 1);
+            NewProcess();
+            StartLoad();
+            var loaded = (MotoState.gold, MotoState.buyMoto[1], MotoState.state_moto);
+            Assert.True(loaded == (10000, false, 1) || loaded == (9200, true, 2), $"killed at step {killAt}: {loaded}");
+        }
+        Assert.Equal(9 + 2 + 9 + 1, steps);
+        Assert.Empty(Log);
+    }
 
-        // One line for each of the twelve keys of the group and one for the single key.
-        Assert.Equal(13, Log.Count);
-        Assert.All(Log, l => Assert.Contains("storage error", l));
+    private sealed class Killed : Exception;
+
+    public static TheoryData<string> InTheWay()
+    {
+        var cases = new TheoryData<string> { "folder", "named pipe" };
+        if (!Environment.IsPrivilegedProcess)
+            cases.Add("unreadable file");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void A_file_the_storage_will_not_give_keeps_its_default_for_the_run_and_is_never_saved_over(string what)
+    {
+        Store.Save(70, Id("gold"));
+        Store.Save(5, Id("dola"));
+        switch (what)
+        {
+            case "folder": File.Delete(PathOf("gold")); Directory.CreateDirectory(PathOf("gold")); break;
+            case "named pipe": File.Delete(PathOf("gold")); MakeFifo(PathOf("gold")); break;
+            default: File.SetUnixFileMode(PathOf("gold"), UnixFileMode.None); break;
+        }
+
+        StartLoad();
+        Assert.Equal((10000, 5), (MotoState.gold, MotoState.dola));
+        MotoState.dola = 6;
+        LoadInfo.SaveInfo(6);
+        LoadInfo.SaveInfo(1);
+        LoadInfo.SaveInfo(6);
+        LoadInfo.SaveInfo(5);
+
+        // Nothing was set aside or written over; the groups without gold still save.
+        Assert.DoesNotContain(Files(), f => f.Contains("damaged"));
+        Assert.True(Path.Exists(PathOf("gold")));
+        Assert.Equal(5, Store.LoadInt(Id("dola")));
+        Assert.True(Store.Exists("checkSound"));
+        Assert.Equal(3, Log.Count);
+        Assert.StartsWith("Save key \"gold\" cannot be read", Log[0]);
+        Assert.Contains("Move or repair " + PathOf("gold"), Log[0]);
+        Assert.Equal("Group 6 is not saved in this run: save key \"gold\" could not be read at the start, and nothing is written over it.", Log[1]);
+        Assert.StartsWith("Group 1 is not saved", Log[2]);
+
+        if (what == "unreadable file")
+        {
+            File.SetUnixFileMode(PathOf("gold"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            NewProcess();
+            StartLoad();
+            Assert.Equal(70, MotoState.gold);
+        }
+    }
+
+    [Fact]
+    public void A_save_folder_that_is_a_file_is_said_once_with_the_path_to_change()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Folder)!);
+        File.WriteAllText(Folder, "not a folder");
+        try
+        {
+            StartLoad();
+            LoadInfo.SaveInfo(4);
+            LoadInfo.SaveInfo(1);
+            LoadInfo.SaveInt("achistateCoin", 1);
+
+            var line = Assert.Single(Log);
+            Assert.Equal($"Nothing is loaded or saved in this run: the save folder {Folder} is a file, not a folder. " +
+                         "Move that file away or set the save folder to another path.", line);
+            Assert.Equal("not a folder", File.ReadAllText(Folder));
+        }
+        finally
+        {
+            File.Delete(Folder);
+        }
+    }
+
+    [Fact]
+    public void A_key_path_that_is_a_folder_is_named_once_and_left_alone()
+    {
+        Directory.CreateDirectory(PathOf("checkSound"));
+        StartLoad();
+        for (int i = 0; i < 3; i++) LoadInfo.SaveInfo(4);
+
+        Assert.Equal(2, Log.Count);
+        Assert.Equal($"Save key \"checkSound\" cannot be read: {PathOf("checkSound")} is a folder, not a save file; it keeps " +
+                     "its default for this run, and its file is left as it is and not saved over. " +
+                     $"Move or repair {PathOf("checkSound")} to use it again.", Log[0]);
+        Assert.True(Directory.Exists(PathOf("checkSound")));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]
@@ -254,8 +373,7 @@ public class LoadInfoTests : StateTest
         foreach (var (name, bytes) in before)
             Assert.Equal(bytes, File.ReadAllBytes(PathOf(name)));
         Assert.True(LoadInfo.Keys!.WritesBlocked);
-        Assert.Single(Log, l => l.Contains("probably not the one"));
-        Assert.Single(Log, l => l.Contains("Saving is off"));
+        Assert.Contains("probably not the one", Assert.Single(Log));
     }
 
     [Fact]
@@ -271,6 +389,110 @@ public class LoadInfoTests : StateTest
         Assert.Equal(["dola", "gold.damaged-1"], Files());
         LoadInfo.SaveInfo(6);
         Assert.Equal(10000, Store.LoadInt(Id("gold")));
+    }
+
+    [Fact]
+    public void The_check_file_tells_a_wrong_password_for_certain_and_nothing_is_written()
+    {
+        RunWith(OtherPassword);
+        MotoState.gold = 50000;
+        LoadInfo.SaveInfo(1);
+        LoadInfo.SaveBool("checkfirstplay", false);
+        var before = Files().ToDictionary(f => f, f => File.ReadAllBytes(PathOf(f)));
+
+        RunWith(Password);
+        Assert.Equal((10000, true), (MotoState.gold, MotoState.checkFirstPlay));
+        LoadInfo.SaveInfo(1);
+        LoadInfo.SaveBool("checkfirstplay", false);
+        Assert.True(LoadInfo.Keys!.WritesBlocked);
+        Assert.Equal(before.Keys, Files());
+        foreach (var (name, bytes) in before)
+            Assert.Equal(bytes, File.ReadAllBytes(PathOf(name)));
+        Assert.Contains("the check file \"saveCheck\" does not match", Assert.Single(Log));
+
+        Log.Clear();
+        RunWith(OtherPassword);
+        Assert.Equal((50000, false), (MotoState.gold, MotoState.checkFirstPlay));
+        Assert.Empty(Log);
+    }
+
+    public static TheoryData<string, string[]> Flipped => new()
+    {
+        { "one key", ["gold"] },
+        { "every key", ["gold", "dola", "checkfirstplay"] },
+        { "the check file", [SaveKeys.CheckKey] },
+        { "the check file, the only file", [SaveKeys.CheckKey, "-gold", "-dola", "-checkfirstplay"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flipped))]
+    public void With_the_check_file_a_flipped_bit_is_damage_never_the_password(string what, string[] changes)
+    {
+        RunWith(Password);
+        MotoState.gold = 4321;
+        MotoState.dola = 77;
+        LoadInfo.SaveInfo(6);
+        LoadInfo.SaveBool("checkfirstplay", false);
+        foreach (string change in changes)
+        {
+            if (change.StartsWith('-')) { File.Delete(PathOf(change[1..])); continue; }
+            byte[] bytes = File.ReadAllBytes(PathOf(change));
+            bytes[12] ^= 0x10; // first cipher byte
+            File.WriteAllBytes(PathOf(change), bytes);
+        }
+
+        RunWith(Password);
+        Assert.False(LoadInfo.Keys!.WritesBlocked, what);
+        Assert.Equal(changes.Contains("gold") || changes.Contains("-gold") ? 10000 : 4321, MotoState.gold);
+        Assert.Equal(changes.Count(c => !c.StartsWith('-')), Log.Count);
+        Assert.All(Log, l => Assert.Contains("keeps the file as", l));
+
+        // Saving goes on, and the next run reads what it saved without a word.
+        MotoState.gold = 99;
+        LoadInfo.SaveInfo(6);
+        Log.Clear();
+        RunWith(Password);
+        Assert.Equal(99, MotoState.gold);
+        Assert.Empty(Log);
+    }
+
+    [Fact]
+    public void A_lone_undecryptable_file_from_before_the_check_file_holds_back_one_run_not_every_run()
+    {
+        new SaveStore(Folder, Salt).Save(false, Id("checkfirstplay", OtherPassword));
+        byte[] lone = File.ReadAllBytes(PathOf("checkfirstplay"));
+
+        // It may be another password: this run writes nothing over it.
+        RunWith(Password);
+        Assert.True(LoadInfo.Keys!.WritesBlocked);
+        LoadInfo.SaveBool("checkfirstplay", false);
+        Assert.Equal(lone, File.ReadAllBytes(PathOf("checkfirstplay")));
+        Assert.Contains("\"checkfirstplay\" would not decrypt", Assert.Single(Log));
+
+        // Run with the password it was written with, it loads and the doubt is gone.
+        RunWith(OtherPassword);
+        Assert.False(MotoState.checkFirstPlay);
+        Assert.False(LoadInfo.Keys!.WritesBlocked);
+
+        // With the other settings again: one run held back, then it is taken as damaged, so the tutorial
+        // does not come back for ever.
+        RunWith(Password);
+        Assert.True(LoadInfo.Keys!.WritesBlocked);
+        Log.Clear();
+        RunWith(Password);
+        Assert.False(LoadInfo.Keys!.WritesBlocked);
+        Assert.Equal(lone, File.ReadAllBytes(PathOf("checkfirstplay.damaged-1")));
+        LoadInfo.SaveBool("checkfirstplay", false);
+        RunWith(Password);
+        Assert.False(MotoState.checkFirstPlay);
+    }
+
+    /// <summary>A new process whose save password is the given one, through its start-up load.</summary>
+    private void RunWith(string password)
+    {
+        NewProcess();
+        LoadInfo.Configure(Store, password);
+        StartLoad();
     }
 
     [Fact]

@@ -14,9 +14,10 @@ public class SaveSettingsTests
     [InlineData("abcd?234")]
     public void Refuses_a_bad_password_without_echoing_it(string password)
     {
-        var e = Assert.Throws<ArgumentException>(() => SaveSettings.Create("/tmp/x", password, GoodSalt));
+        var e = Assert.Throws<SaveSettingsException>(() => SaveSettings.Create("/tmp/x", password, GoodSalt));
         Assert.DoesNotContain(password, e.Message);
-        Assert.Contains("password", e.Message);
+        Assert.Equal(SaveSettingsException.PasswordSetting, e.Setting);
+        Assert.Equal("the save password must be exactly 8 characters of a-z and 0-9", e.Rule);
     }
 
     [Theory]
@@ -25,9 +26,10 @@ public class SaveSettingsTests
     [InlineData("0f1e2d3c4b5a69788796a5b4c3d2eZ")]   // not hex
     public void Refuses_a_bad_salt_without_echoing_it(string salt)
     {
-        var e = Assert.Throws<ArgumentException>(() => SaveSettings.Create("/tmp/x", "abcd1234", salt));
+        var e = Assert.Throws<SaveSettingsException>(() => SaveSettings.Create("/tmp/x", "abcd1234", salt));
         Assert.DoesNotContain(salt, e.Message);
-        Assert.Contains("salt", e.Message);
+        Assert.Equal(SaveSettingsException.SaltSetting, e.Setting);
+        Assert.Equal("the save salt must be 15 bytes written as 30 hex digits", e.Rule);
     }
 
     [Fact]
