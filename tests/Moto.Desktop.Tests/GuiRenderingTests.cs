@@ -88,6 +88,30 @@ public class GuiRenderingTests
     }
 
     [DisplayFact]
+    public void A_camera_over_the_GUI_draws_its_models_over_the_panels_and_one_under_it_does_not()
+    {
+        var shot = SceneShot.Take(_window, "gui-over-camera", rt =>
+        {
+            SceneShot.AddCamera(rt, Color.Black);
+            var over = rt.CreateObject("UI Camera").AddComponent<Camera>();
+            over.OverGui = true;
+            over.ClearMode = CameraClear.DepthOnly;
+            var gui = GuiModules.Of<RetainedGui>(rt);
+            gui.Atlases.Register("", "white", Solid("white", Color.White));
+            var panel = Control<SpriteControl>(rt, "Panel", new Vector2(0, 0), new Vector2(480, 800));
+            panel.SpriteName = "white";
+            panel.Color = Blue;
+            // Both cameras see both cubes: the left one only the lower camera would show, were the GUI not over it.
+            SceneShot.AddShape(rt, PrimitiveKind.Box, new Vector3(-1.5f, 0, 8), 1.5f, Red, ShaderKind.Unlit);
+            SceneShot.AddShape(rt, PrimitiveKind.Box, new Vector3(1.5f, 0, 8), 1.5f, Green, ShaderKind.Unlit);
+        });
+        // Every cube is drawn by the camera over the panel too, so both show on the blue.
+        Assert.True(shot.Count(0, 300, 240, 200, Reddish) > 1000, "the camera over the GUI did not draw over the panel");
+        Assert.True(shot.Count(240, 300, 240, 200, Greenish) > 1000);
+        Assert.True(shot.Count(0, 0, 480, 200, Bluish) > 40000, "the panel is gone");
+    }
+
+    [DisplayFact]
     public void LayersStackByTheirDepths()
     {
         var shot = SceneShot.Take(_window, "gui-depths", rt =>

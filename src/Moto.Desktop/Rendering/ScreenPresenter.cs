@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Moto.Desktop.Rendering;
 
 /// <summary>
-/// Draws each finished frame: the 3D scene, then the GUI, then the window's key hints when it has any, then the
+/// Draws each finished frame: the 3D scene, then the GUI, then what the cameras over the GUI see, then the window's key hints when it has any, then the
 /// full-screen fade over everything, into the 480 x 800 screen, and shows that in the window. A capture asked for is taken from the screen.
 /// </summary>
 public sealed class ScreenPresenter : IFramePresenter, IDisposable
@@ -51,6 +51,8 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
             _world.Draw(runtime);
             ScreenTarget.Reset2D();
             _gui.Draw(runtime);
+            _world.Draw(runtime, overGui: true);
+            ScreenTarget.Reset2D();
             if (Hints != null) _hints.Draw(runtime, Hints);
             DrawOverlays(runtime);
             Rlgl.DrawRenderBatchActive();

@@ -50,12 +50,15 @@ public sealed class WorldRenderer : IDisposable
     public int DrawnLastFrame { get; private set; }
 
     /// <summary>Draws every camera of the runtime; with none, the screen is left black.</summary>
-    public void Draw(Runtime runtime)
+    public void Draw(Runtime runtime) => Draw(runtime, overGui: false);
+
+    /// <summary>Draws the cameras under the GUI, or (<paramref name="overGui"/>) those drawn over it.</summary>
+    public void Draw(Runtime runtime, bool overGui)
     {
-        DrawnLastFrame = 0;
+        if (!overGui) DrawnLastFrame = 0;
         var render = runtime.GetModule<RenderModule>();
         if (render == null) return;
-        render.GetCamerasInDrawOrder(_cameras);
+        render.GetCamerasInDrawOrder(_cameras, overGui);
         var particles = runtime.GetModule<ParticleModule>();
         foreach (var cam in _cameras) DrawCamera(render, particles, cam);
         _cameras.Clear();

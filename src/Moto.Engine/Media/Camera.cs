@@ -8,7 +8,8 @@ namespace Moto.Engine.Media;
 /// <see cref="Aspect"/> (width / height) shapes the projection and may differ from the screen's 0.6,
 /// in which case the picture is stretched to fill it. Screen points are in pixels, origin bottom-left, y up;
 /// their z is the distance in front of the camera along its forward axis.
-/// Cameras draw in order of <see cref="Depth"/>, lowest first.
+/// Cameras draw in order of <see cref="Depth"/>, lowest first: those under the GUI, then the GUI, then those
+/// marked <see cref="OverGui"/>.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -27,6 +28,12 @@ public sealed class Camera : Component
     public float Depth { get; set; }
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
     public CameraClear ClearMode { get; set; } = CameraClear.Color;
+
+    /// <summary>
+    /// Drawn after the GUI, over it: a menu's camera showing models on its panels. Such a camera should clear
+    /// depth only, or it paints over the GUI with its clear colour.
+    /// </summary>
+    public bool OverGui { get; set; }
 
     /// <summary>Parallel projection; <see cref="OrthographicSize"/> is half the view's height in world units.</summary>
     public bool Orthographic { get; set; }

@@ -5,8 +5,8 @@ namespace Moto.Engine.Media;
 /// <summary>
 /// What there is to draw: cameras, lights, mesh renderers, 3D texts and full-screen overlays, registered by
 /// the components themselves while they exist. The backend draws, for each enabled camera in
-/// <see cref="GetCamerasInDrawOrder"/> order, the visible renderers and effects; then the GUI; then the
-/// visible <see cref="Overlays"/> in order, over everything. Lists hold inactive components too; check
+/// <see cref="GetCamerasInDrawOrder"/> order, the visible renderers and effects; then the GUI; then the cameras
+/// marked <see cref="Camera.OverGui"/> the same way; then the visible <see cref="Overlays"/> in order, over everything. Lists hold inactive components too; check
 /// <see cref="Component.IsActiveAndEnabled"/> (or the components' Visible) when drawing.
 /// </summary>
 public sealed class RenderModule : EngineModule
@@ -29,12 +29,16 @@ public sealed class RenderModule : EngineModule
     public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f, 1f);
 
     /// <summary>Enabled cameras on active objects, lowest depth first (drawn first); ties keep creation order.</summary>
-    public void GetCamerasInDrawOrder(List<Camera> results)
+    /// <summary>The enabled cameras drawn under the GUI, lowest depth first.</summary>
+    public void GetCamerasInDrawOrder(List<Camera> results) => GetCamerasInDrawOrder(results, overGui: false);
+
+    /// <summary>The enabled cameras drawn under the GUI, or those drawn over it, lowest depth first.</summary>
+    public void GetCamerasInDrawOrder(List<Camera> results, bool overGui)
     {
         results.Clear();
         foreach (var c in _cameras)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || c.OverGui != overGui) continue;
             int i = results.Count;
             while (i > 0 && results[i - 1].Depth > c.Depth) i--;
             results.Insert(i, c);

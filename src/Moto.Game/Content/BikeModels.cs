@@ -172,6 +172,20 @@ public static class BikeModels
         return bikes;
     }
 
+    /// <summary>
+    /// Bike 1..6 as a showpiece: the same frame and seated rider the race rides, without its body, controller,
+    /// weapons, effects or sounds. The origin sits <see cref="RideHeight"/> above the wheels' ground, as on the road.
+    /// </summary>
+    public static SceneObject BuildShowpiece(Runtime runtime, string name, int number, SceneObject? parent = null)
+    {
+        number = Math.Clamp(number, 1, Count);
+        var look = Looks[number - 1];
+        var bike = runtime.CreateObject(name, parent);
+        BuildFrame(runtime.CreateObject("Model", bike), number, look);
+        AddClips(Figure(bike, look, out _, out _, out _), ["ngoi"]);
+        return bike;
+    }
+
     private static Transform Point(SceneObject parent, string name, Vector3 local) => Node(parent, name, local).Transform;
 
     // Wheels: an unturned pivot that spins about its x axis, carrying the tyre (axis along x) and spokes.

@@ -28,5 +28,6 @@ public static class GameScenes
         runtime.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(AchievementScene.Name, AchievementScene.Build);
+        runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
     }
 }

@@ -156,6 +156,13 @@ public class RenderTests
         var order = new List<Camera>();
         render.GetCamerasInDrawOrder(order);
         Assert.Equal(new[] { ui, main }, order);
+        // A camera over the GUI is drawn in the second pass only.
+        ui.OverGui = true;
+        render.GetCamerasInDrawOrder(order);
+        Assert.Equal(new[] { main }, order);
+        render.GetCamerasInDrawOrder(order, overGui: true);
+        Assert.Equal(new[] { ui }, order);
+        ui.OverGui = false;
 
         var fade = rt.CreateObject("AutoFade").AddComponent<FadeOverlay>();
         var flash = rt.CreateObject("Blood").AddComponent<FadeOverlay>();

@@ -47,19 +47,27 @@ public class LoadingSceneTests
     }
 
     [Fact]
-    public void Without_a_target_set_it_loads_ShowR_and_while_that_scene_is_missing_it_stays_and_says_so()
+    public void Without_a_target_set_it_loads_the_showroom()
     {
         using var g = Boot();
+        Assert.Equal(ShowroomScene.Name, MotoState.NameScreen);
+        Assert.True(g.RunUntil(() => g.Scene == ShowroomScene.Name, 1), "the showroom did not replace the loading screen");
+    }
+
+    [Fact]
+    public void With_a_target_no_scene_has_it_stays_and_says_so()
+    {
+        using var g = Boot(() => MotoState.NameScreen = "NoSuchScene");
         g.RunFor(1);
-        Assert.Equal("ShowR", MotoState.NameScreen);
         Assert.Equal(LoadingScene.Name, g.Scene);
-        Assert.Contains(g.Runtime.Log.Recent, l => l.Contains("unknown scene \"ShowR\""));
+        Assert.Contains(g.Runtime.Log.Recent, l => l.Contains("unknown scene \"NoSuchScene\""));
     }
 
     [Fact]
     public void The_spinner_turns_100_degrees_a_second_backwards_and_stands_still_at_time_scale_0()
     {
-        using var g = Boot();
+        // A target that never loads keeps the loading screen up.
+        using var g = Boot(() => MotoState.NameScreen = "NoSuchScene");
         g.Step();
         float a0 = SpinnerAngle(g);
         g.RunFor(0.5f);

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Engine.Media;
+using Moto.Game.Content;
+using Moto.Game.Screens;
+using Moto.Game.State;
+
+namespace Moto.Game.Scenes;
+
+/// <summary>
+/// The bike showroom "ShowR", laid out as a scene editor would have set it: the state loader, the room with the
+/// six bikes the race rides standing on the turning turntable under the sweeping light, "Camera2" with the click
+/// sound and the menu music, the sign with the 3D gold text, the bikes' glitter, the money bars "Sovang" and
+/// "Sotien" with "FreeCoin", the info panel "InfoMoto" with its bars, prices and lock, and under it the
+/// controller with the paging arrows, the buy buttons and "Bt_back", "Bt_achievement" and "Bt_go".
+/// </summary>
+public static class ShowroomScene
+{
+    public const string Name = "ShowR";
+
+    /// <summary>Top-left of the info card on the screen; the panel's parts are laid from it.</summary>
+    public static readonly Vector2 Card = new(20, 436);
+
+    public static void Build(Runtime rt)
+    {
+        rt.CreateObject("LoadInfo").AddComponent<LoadInfo>();
+        var gui = GuiModules.Of<RetainedGui>(rt);
+        ShowroomArt.Register(gui);
+
+        BuildCamera(rt);
+        ShowroomArt.BuildRoom(rt);
+        var disc = ShowroomArt.BuildTurntable(rt);
+        disc.AddComponent<MotoShopControl>();
+        ShowroomArt.BuildSpotlights(rt).AddComponent<XoayAnhsangShop>();
+        ShowroomArt.BuildMoneySign(rt).Owner.AddComponent<MoneyShow>();
+
+        var bikes = new SceneObject[BikeModels.Count];
+        for (int n = 1; n <= BikeModels.Count; n++)
+        {
+            bikes[n - 1] = BikeModels.BuildShowpiece(rt, "moto" + n, n);
+            bikes[n - 1].AddComponent<MotoShopControl>();
+        }
+
+        var effects = rt.CreateObject("EfControlShop").AddComponent<EfControlShop>();
+        (effects.ef1, effects.ef2, effects.ef3, effects.ef4, effects.ef5, effects.ef6) = (ShowroomArt.BuildGlitter(rt, 1),
+            ShowroomArt.BuildGlitter(rt, 2), ShowroomArt.BuildGlitter(rt, 3), ShowroomArt.BuildGlitter(rt, 4),
+            ShowroomArt.BuildGlitter(rt, 5), ShowroomArt.BuildGlitter(rt, 6));
+
+        var money = new TextFont("money bold", 22);
+        MoneyBar(rt, ShopControl.GoldLabel, StoreArt.Coin, 10, money);
+        MoneyBar(rt, ShopControl.DolaLabel, StoreArt.Dola, 274, money);
+
+        var panel = BuildInfoPanel(rt, out var info);
+        var control = rt.CreateObject("ShopControl", panel);
+        var shop = control.AddComponent<ShopControl>();
+        (shop.moto1, shop.moto2, shop.moto3, shop.moto4, shop.moto5, shop.moto6) = (bikes[0], bikes[1], bikes[2], bikes[3], bikes[4], bikes[5]);
+        shop.hieuung_phaohoa = ShowroomArt.BuildFirework(rt);
+
+        Button(rt, "FreeCoin", control, StoreArt.Atlas, StoreArt.FreeCoin, new Vector2(210, 10), StoreArt.FreeCoinSize);
+        Button(rt, "bt_backxe", control, ShowroomArt.Atlas, ShowroomArt.ArrowLeft, new Vector2(8, 230), ShowroomArt.ArrowSize);
+        Button(rt, "bt_nextxe", control, ShowroomArt.Atlas, ShowroomArt.ArrowRight, new Vector2(408, 230), ShowroomArt.ArrowSize);
+        info.btBuy1 = Button(rt, "Muavang", control, StoreArt.Atlas, StoreArt.BuyGold, Card + new Vector2(300, 151), StoreArt.BuySize).Owner;
+        info.btBuy2 = Button(rt, "Muatien", control, StoreArt.Atlas, StoreArt.BuyDola, Card + new Vector2(300, 197), StoreArt.BuySize).Owner;
+        Button(rt, "Bt_back", control, StoreArt.Atlas, StoreArt.Back, new Vector2(20, 712), StoreArt.NavigationSize);
+        Button(rt, "Bt_achievement", control, StoreArt.Atlas, StoreArt.Achievement, new Vector2(195, 712), StoreArt.AchievementSize);
+        Button(rt, "Bt_go", control, StoreArt.Atlas, StoreArt.Go, new Vector2(330, 712), StoreArt.NavigationSize);
+
+        // The lock: a padlock before the bike, and a veil over "Bt_go", which refuses a bike not owned. Neither
+        // takes the pointer, so "Bt_go" still hears its click.
+        var locked = rt.CreateObject("Lock", panel);
+        var lockPanel = locked.AddComponent<PanelControl>();
+        lockPanel.Size = new Vector2(480, 800);
+        lockPanel.Depth = 10;
+        Sprite(rt, "padlock", locked, ShowroomArt.Atlas, ShowroomArt.Padlock, new Vector2(208, 338), ShowroomArt.PadlockSize);
+        Sprite(rt, "golock", locked, StoreArt.Atlas, StoreArt.Locked, new Vector2(330, 712), StoreArt.NavigationSize);
+        info.Lock = locked;
+    }
+
+    private static void BuildCamera(Runtime rt)
+    {
+        var cam = rt.CreateObject(ShopControl.Camera);
+        cam.Transform.Position = new Vector3(0, 2.2f, -15f);
+        cam.Transform.LookAt(new Vector3(0, -2.1f, 0));
+        var lens = cam.AddComponent<Camera>();
+        lens.FieldOfView = 36;
+        lens.ClearColor = Color.FromBytes(16, 16, 34);
+        MediaModules.Of<RenderModule>(rt).AmbientColor = new Color(0.45f, 0.45f, 0.5f);
+        SoundClick.AddTo(cam);
+    }
+
+    // The info panel "InfoMoto" spans the screen, so the parts laid in it are placed in screen pixels.
+    private static SceneObject BuildInfoPanel(Runtime rt, out InfoMotor info)
+    {
+        var o = rt.CreateObject(InfoMotor.ObjectName);
+        o.AddComponent<PanelControl>().Size = new Vector2(480, 800);
+        info = o.AddComponent<InfoMotor>();
+        Sprite(rt, "Card", o, ShowroomArt.Atlas, ShowroomArt.InfoCard, Card, ShowroomArt.InfoCardSize);
+        var at = Card + new Vector2(146, 0);
+        Sprite(rt, "InfoSpeed", o, ShowroomArt.Atlas, "1", at + new Vector2(0, ShowroomArt.SpeedRow), Vector2.Zero);
+        Sprite(rt, "InfoHp", o, ShowroomArt.Atlas, "1", at + new Vector2(0, ShowroomArt.HpRow), Vector2.Zero);
+        Sprite(rt, "InfoNitro", o, ShowroomArt.Atlas, "1", at + new Vector2(0, ShowroomArt.NitroRow), Vector2.Zero);
+
+        var price = new TextFont("price bold", 28);
+        Sprite(rt, "coinicon", o, StoreArt.Atlas, StoreArt.Coin, Card + new Vector2(24, 158), StoreArt.CoinSize);
+        info.lbCoin = Label(rt, "GiaVang", o, Card + new Vector2(62, 152), new Vector2(220, 42), price, StoreArt.Gold).Owner;
+        Sprite(rt, "dolaicon", o, StoreArt.Atlas, StoreArt.Dola, Card + new Vector2(24, 204), StoreArt.CoinSize);
+        info.lbMoney = Label(rt, "GiaTien", o, Card + new Vector2(62, 198), new Vector2(220, 42), price, StoreArt.DolaGreen).Owner;
+        return o;
+    }
+
+    private static void MoneyBar(Runtime rt, string label, string icon, float x, TextFont font)
+    {
+        var bar = Sprite(rt, label + "Bar", null, StoreArt.Atlas, StoreArt.MoneyBar, new Vector2(x, 10), StoreArt.MoneyBarSize);
+        Sprite(rt, "icon", bar, StoreArt.Atlas, icon, new Vector2(8, 7), StoreArt.CoinSize);
+        var l = Label(rt, label, bar, new Vector2(44, 0), new Vector2(140, 44), font, Color.White);
+        l.Alignment = TextAnchor.MiddleRight;
+    }
+
+    internal static SceneObject Sprite(Runtime rt, string name, SceneObject? parent, string atlas, string sprite, Vector2 at, Vector2 size)
+    {
+        var o = rt.CreateObject(name, parent);
+        var s = o.AddComponent<SpriteControl>();
+        s.AtlasName = atlas;
+        s.SpriteName = sprite;
+        s.Position = new Vector3(at, 0);
+        if (size == Vector2.Zero) s.MakePixelPerfect();
+        else s.Size = size;
+        return o;
+    }
+
+    internal static ButtonControl Button(Runtime rt, string name, SceneObject parent, string atlas, string sprite, Vector2 at, Vector2 size)
+    {
+        var o = rt.CreateObject(name, parent);
+        var b = o.AddComponent<ButtonControl>();
+        b.AtlasName = atlas;
+        b.SpriteName = sprite;
+        b.Position = new Vector3(at, 0);
+        b.Size = size;
+        return b;
+    }
+
+    internal static LabelControl Label(Runtime rt, string name, SceneObject parent, Vector2 at, Vector2 size, TextFont font, Color color)
+    {
+        var o = rt.CreateObject(name, parent);
+        var l = o.AddComponent<LabelControl>();
+        l.Position = new Vector3(at, 0);
+        l.Size = size;
+        l.Font = font;
+        l.Color = color;
+        l.Alignment = TextAnchor.MiddleLeft;
+        return l;
+    }
+}
