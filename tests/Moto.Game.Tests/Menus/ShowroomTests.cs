@@ -154,14 +154,6 @@ public class ShowroomTests
         Assert.Equal(8000, g.SavedInt("gold"));
         Assert.True(g.SavedBool("buyMoto2"));
         g.RunFor(1.5f);
-        if (target == "Menu")
-        {
-            // Until the menu exists the fade finds no scene: the request is logged and the showroom stays usable.
-            Assert.Equal(ShowroomScene.Name, g.Scene);
-            Assert.Contains(g.Runtime.Log.Recent, l => l.Contains("unknown scene \"Menu\""));
-            g.Tap("bt_nextxe");
-            Assert.Equal(4, MotoState.state_moto);
-        }
-        else Assert.Equal(target, g.Scene);
+        Assert.Equal(target, g.Scene);
     }
 }
