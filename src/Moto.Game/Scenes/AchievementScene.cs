@@ -77,12 +77,10 @@ public static class AchievementScene
         bar.Depth = 1;
         Label(rt, "chitieu", row.Owner, 250, 54, 74, 22, 15, Color.White, TextAnchor.MiddleLeft);
 
-        var get = rt.CreateObject("Get", row.Owner);
-        var button = get.AddComponent<ButtonControl>();
-        Place(button, AchievementArt.Get, 328, 16, GetSize.X, GetSize.Y);
-        button.Depth = 2;
-        Label(rt, "reward", get, 36, 0, 60, GetSize.Y - 4, 20, Color.White, TextAnchor.MiddleCenter);
-        get.AddComponent<AchiButtonGet>().firework = firework;
+        var get = SceneGui.Button(rt, "Get", row.Owner, Atlas, AchievementArt.Get, 328, 16, GetSize.X, GetSize.Y);
+        get.Depth = 2;
+        Label(rt, "reward", get.Owner, 36, 0, 60, GetSize.Y - 4, 20, Color.White, TextAnchor.MiddleCenter);
+        get.Owner.AddComponent<AchiButtonGet>().firework = firework;
         var icon = Sprite(rt, "iconCoin", row.Owner, Coin, 336, 27, CoinSize.X, CoinSize.Y);
         icon.Depth = 6;
 
@@ -91,9 +89,7 @@ public static class AchievementScene
 
     private static void Nav(Runtime rt, string name, string sprite, float x, float y)
     {
-        var o = rt.CreateObject(name);
-        Place(o.AddComponent<ButtonControl>(), sprite, x, y, NavSize.X, NavSize.Y);
-        o.AddComponent<ArchievementControl>();
+        SceneGui.Button(rt, name, null, Atlas, sprite, x, y, NavSize.X, NavSize.Y).Owner.AddComponent<ArchievementControl>();
     }
 
     // A ring of sparks in gold, red, green and blue over the title, copied on every claim.
@@ -106,38 +102,21 @@ public static class AchievementScene
         Color[] colours = { AchievementArt.Gold, Color.FromBytes(255, 90, 80), Color.FromBytes(120, 255, 140), Color.FromBytes(110, 170, 255) };
         for (int i = 0; i < 24; i++)
         {
+            // Templates are not in the scene, so the sparks are set up here rather than by the shared builders.
             var spark = rt.CreateTemplate("spark" + i, template).AddComponent<SpriteControl>();
-            Place(spark, Spark, 0, 0, SparkSize.X, SparkSize.Y);
+            spark.AtlasName = Atlas;
+            spark.SpriteName = Spark;
+            spark.Size = SparkSize;
             spark.Color = colours[i % colours.Length];
         }
         template.AddComponent<Firework>();
         return template;
     }
 
-    private static SpriteControl Sprite(Runtime rt, string name, SceneObject? parent, string sprite, float x, float y, float w, float h)
-    {
-        var s = rt.CreateObject(name, parent).AddComponent<SpriteControl>();
-        Place(s, sprite, x, y, w, h);
-        return s;
-    }
-
-    private static void Place(SpriteControl s, string sprite, float x, float y, float w, float h)
-    {
-        s.AtlasName = Atlas;
-        s.SpriteName = sprite;
-        s.Position = new Vector3(x, y, 0);
-        s.Size = new Vector2(w, h);
-    }
+    private static SpriteControl Sprite(Runtime rt, string name, SceneObject? parent, string sprite, float x, float y, float w, float h) =>
+        SceneGui.Sprite(rt, name, parent, Atlas, sprite, x, y, w, h);
 
     private static LabelControl Label(Runtime rt, string name, SceneObject? parent, float x, float y, float w, float h,
-        int size, Color colour, TextAnchor anchor)
-    {
-        var l = rt.CreateObject(name, parent).AddComponent<LabelControl>();
-        l.Position = new Vector3(x, y, 0);
-        l.Size = new Vector2(w, h);
-        l.Font = new TextFont(name, size);
-        l.Color = colour;
-        l.Alignment = anchor;
-        return l;
-    }
+        int size, Color colour, TextAnchor anchor) =>
+        SceneGui.Label(rt, name, parent, x, y, w, h, "", anchor, new TextFont(name, size), colour);
 }
