@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Moto.Engine.Saving;
 
 namespace Moto.Desktop;
 
@@ -37,10 +38,15 @@ public sealed class DesktopSettings
                 var json = File.ReadAllText(path);
                 settings = JsonSerializer.Deserialize(json, SettingsJsonContext.Default.DesktopSettings) ?? new DesktopSettings();
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            catch (JsonException e)
             {
                 // The message of a JSON error may quote the file; keep secrets out of it.
-                throw new SettingsException($"the settings file {path} could not be read ({e.GetType().Name})");
+                string where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
+                throw new SettingsException($"the settings file {path} is not valid JSON{where}; fix it there");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new SettingsException($"the settings file {path} could not be read ({SaveStore.Describe(e)})");
             }
         }
         settings.ApplyEnvironment(environment);

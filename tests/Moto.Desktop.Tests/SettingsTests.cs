@@ -79,7 +79,6 @@ public class SettingsTests : IDisposable
 
         var broken = Write("""{ "savePassword": "zzsecret", """);
         var e = Assert.Throws<SettingsException>(() => DesktopSettings.Load(broken, Env));
-        Assert.Contains(DesktopSettings.FileName, e.Message);
-        Assert.DoesNotContain("zzsecret", e.Message);
+        Assert.Equal($"the settings file {broken} is not valid JSON at line 1; fix it there", e.Message);
     }
 }
