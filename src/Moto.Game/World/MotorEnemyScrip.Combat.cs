@@ -73,6 +73,9 @@ public partial class MotorEnemyScrip
         }
     }
 
+    // The marker stands beside the rider in the scene, not under it.
+    protected override void OnDestroyed() => Runtime.Destroy(warning);
+
     private bool ColliderOn => _collider != null && _collider.Enabled;
 
     protected override void OnCollide(Contact contact)

@@ -20,6 +20,9 @@ public class Warning : Component
     protected override void OnStart()
     {
         moto = Find("Motorcycle");
+        // Built into the rival's template, but it must not lean and swing with the rival: it goes beside it,
+        // and the rival takes it away when it goes.
+        if (cha != null && Owner.Parent == cha) Owner.SetParent(cha.Parent);
         Owner.SetActive(false);
     }
 
