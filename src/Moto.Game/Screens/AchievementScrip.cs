@@ -65,9 +65,6 @@ public class AchievementScrip : Component
     private bool _owedRaises;
     private float _payX, _payY;
 
-    /// <summary>Gold of the claim still waiting to be paid; 0 when none is.</summary>
-    public int Owed => _owed;
-
     /// <summary>The level tables, in level order, index type - 1. The texts are shown as they stand.</summary>
     public static readonly AchievementObject[][] Levels =
     {
