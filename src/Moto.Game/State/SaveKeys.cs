@@ -95,9 +95,6 @@ public sealed class SaveKeys
     /// </summary>
     public bool WritesBlocked { get; private set; }
 
-    /// <summary>Keys whose files could not be read for a reason of the storage; this run writes nothing over them.</summary>
-    public IReadOnlyCollection<string> HeldKeys => _held;
-
     /// <summary>Loads every key that exists into its field; absent keys keep their defaults.</summary>
     public void LoadAll()
     {
@@ -187,7 +184,8 @@ public sealed class SaveKeys
     public void SaveGroup(int group)
     {
         var keys = Group(group);
-        if (keys.Count == 0 || SkipBlocked())
+        // When blocked, the reason was said once, at the load.
+        if (keys.Count == 0 || WritesBlocked)
             return;
         if (keys.FirstOrDefault(_held.Contains) is { } held)
         {
@@ -241,7 +239,7 @@ public sealed class SaveKeys
 
     private void SaveSingle(string key, Action<SaveBatch> add)
     {
-        if (SkipBlocked())
+        if (WritesBlocked)
             return;
         if (_held.Contains(key))
         {
@@ -340,9 +338,6 @@ public sealed class SaveKeys
             case bool b: batch.Add(b, id); break;
         }
     }
-
-    // The reason was said once, at the load.
-    private bool SkipBlocked() => WritesBlocked;
 
     private void Log(string line) => _log(line.Replace(_password, "********", StringComparison.Ordinal));
 
