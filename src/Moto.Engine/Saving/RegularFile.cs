@@ -26,7 +26,11 @@ internal static class RegularFile
     private static FileStream OpenUnix(string path)
     {
         bool mac = OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
-        int flags = mac ? MacNonBlock | MacCloseOnExec : LinuxNonBlock | LinuxCloseOnExec;
+        // Looked at before it is opened, so that no device sees an open; checked again on the handle
+        // below, in case the path changed in between.
+        if (!mac)
+            RefuseIfNotRegular(LinuxFileType(AtCurrentFolder, path));
+        int flags = mac ? MacNonBlock | MacCloseOnExec | MacNoTty : LinuxNonBlock | LinuxCloseOnExec | LinuxNoTty;
         int fd = open(path, flags);
         if (fd < 0)
             throw ErrorOf(Marshal.GetLastPInvokeError());
@@ -34,16 +38,7 @@ internal static class RegularFile
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
         {
-            int type = mac ? MacFileType(fd) : LinuxFileType(fd);
-            if (type != FileTypeRegular)
-                throw new NotRegularFileException(type switch
-                {
-                    FileTypeDirectory => "is a folder",
-                    FileTypeFifo => "is a named pipe",
-                    FileTypeSocket => "is a socket",
-                    FileTypeCharDevice or FileTypeBlockDevice => "is a device",
-                    _ => "is not a regular file",
-                });
+            RefuseIfNotRegular(mac ? MacFileType(fd) : LinuxFileType(fd, ""));
             return new FileStream(handle, FileAccess.Read, bufferSize: 0);
         }
         catch
@@ -53,11 +48,25 @@ internal static class RegularFile
         }
     }
 
-    private static int LinuxFileType(int fd)
+    private static void RefuseIfNotRegular(int type)
+    {
+        if (type != FileTypeRegular)
+            throw new NotRegularFileException(type switch
+            {
+                FileTypeDirectory => "is a folder",
+                FileTypeFifo => "is a named pipe",
+                FileTypeSocket => "is a socket",
+                FileTypeCharDevice or FileTypeBlockDevice => "is a device",
+                _ => "is not a regular file",
+            });
+    }
+
+    /// <summary>The type of the file at the path, or of the open file itself when the path is empty.</summary>
+    private static int LinuxFileType(int fd, string path)
     {
         // statx's layout is the same on every Linux architecture; stx_mode is the u16 at 28.
         var buffer = new byte[256];
-        if (statx(fd, "", AtEmptyPath, StatxType, buffer) != 0)
+        if (statx(fd, path, path.Length == 0 ? AtEmptyPath : 0, StatxType, buffer) != 0)
             throw ErrorOf(Marshal.GetLastPInvokeError());
         return BitConverter.ToUInt16(buffer, 28) & FileTypeMask;
     }
@@ -83,9 +92,9 @@ internal static class RegularFile
     }
 
     private const int ENOENT = 2, EPERM = 1, EACCES = 13, ENOTDIR = 20;
-    private const int LinuxNonBlock = 0x800, LinuxCloseOnExec = 0x80000;
-    private const int MacNonBlock = 0x4, MacCloseOnExec = 0x1000000;
-    private const int AtEmptyPath = 0x1000;
+    private const int LinuxNonBlock = 0x800, LinuxCloseOnExec = 0x80000, LinuxNoTty = 0x100;
+    private const int MacNonBlock = 0x4, MacCloseOnExec = 0x1000000, MacNoTty = 0x20000;
+    private const int AtEmptyPath = 0x1000, AtCurrentFolder = -100;
     private const uint StatxType = 0x1;
     private const int FileTypeMask = 0xF000, FileTypeFifo = 0x1000, FileTypeCharDevice = 0x2000, FileTypeDirectory = 0x4000,
         FileTypeBlockDevice = 0x6000, FileTypeRegular = 0x8000, FileTypeSocket = 0xC000;

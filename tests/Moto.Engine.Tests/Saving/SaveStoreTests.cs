@@ -204,7 +204,10 @@ public class SaveStoreTests : IDisposable
 
     public static TheoryData<string, string> InTheWay()
     {
-        var cases = new TheoryData<string, string> { { "folder", "is a folder" }, { "named pipe", "is a named pipe" } };
+        var cases = new TheoryData<string, string>
+        {
+            { "folder", "is a folder" }, { "named pipe", "is a named pipe" }, { "link to a device", "is a device" },
+        };
         if (!Environment.IsPrivilegedProcess)
             cases.Add("unreadable file", "permission denied");
         return cases;
@@ -219,6 +222,7 @@ public class SaveStoreTests : IDisposable
         {
             case "folder": Directory.CreateDirectory(path); break;
             case "named pipe": MakeFifo(path); break;
+            case "link to a device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             default: _store.Save(7, Id("gold")); File.SetUnixFileMode(path, UnixFileMode.None); break;
         }
 
