@@ -18,22 +18,38 @@ public class ProgramTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [DisplayFact]
-    public unsafe void AsShippedItStartsInTheRaceAndTheScreenshotShowsItAsAPlayerSeesIt()
+    public void AsShippedItStartsInTheMainMenu()
     {
-        var png = Path.Combine(_dir, "shots", "race.png");
+        var png = Path.Combine(_dir, "shots", "menu.png");
         var (code, output) = ProgramRun.Run(["--screenshot", png, "--frames", "60"], _env);
         Assert.True(code == 0, output);
-        Assert.Contains("started in scene \"gameplay\"", output);
-        Assert.True(File.Exists(png), output);
-        File.Copy(png, Path.Combine(SceneShot.Folder, "program-race.png"), overwrite: true);
+        Assert.Contains("started in scene \"Menu\"", output);
+        var shot = Read(png, "program-menu.png");
+        Assert.True(shot.Count(110, 400, 260, 84, Greenish) > 9000, "no play button");
+        Assert.True(Directory.Exists(Path.Combine(_dir, "data")), "the data folder is made");
+    }
 
+    private static unsafe ScreenPixels Read(string png, string copyAs)
+    {
+        Assert.True(File.Exists(png), png);
+        File.Copy(png, Path.Combine(SceneShot.Folder, copyAs), overwrite: true);
         var image = Raylib.LoadImage(png);
         Assert.Equal((480, 800), (image.Width, image.Height));
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var bytes = new byte[480 * 800 * 4];
         new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
         Raylib.UnloadImage(image);
-        var shot = new ScreenPixels(bytes);
+        return new ScreenPixels(bytes);
+    }
+
+    [DisplayFact]
+    public void TheRaceScreenshotShowsItAsAPlayerSeesIt()
+    {
+        var png = Path.Combine(_dir, "shots", "race.png");
+        var (code, output) = ProgramRun.Run(["--scene", "gameplay", "--screenshot", png, "--frames", "60"], _env);
+        Assert.True(code == 0, output);
+        Assert.Contains("started in scene \"gameplay\"", output);
+        var shot = Read(png, "program-race.png");
 
         // The race HUD: the blue nitro button bottom left, the red fire button bottom right.
         Assert.True(shot.Count(15, 660, 110, 110, p => p.B > 180 && p.B > p.R + 60) > 3000, "no nitro button");

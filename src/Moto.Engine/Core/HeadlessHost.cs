@@ -14,15 +14,22 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 _pointer;
 
     /// <param name="resetStatics">Puts the game's class-wide state back to process start.</param>
-    public HeadlessHost(int seed = 12345, float frameTime = 1f / 60f, Action? resetStatics = null)
+    /// <param name="dataFolder">
+    /// A save folder to use, as a second run of the program on the same machine would; it is left in place.
+    /// Without one the host makes a fresh folder and removes it when disposed.
+    /// </param>
+    public HeadlessHost(int seed = 12345, float frameTime = 1f / 60f, Action? resetStatics = null, string? dataFolder = null)
     {
         resetStatics?.Invoke();
         FrameTime = frameTime;
         Device = new RecordingDevicePlatform();
         Runtime = new Runtime(seed, Device);
-        DataFolder = Path.Combine(Path.GetTempPath(), "moto-test-" + Guid.NewGuid().ToString("N"));
+        _ownsFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "moto-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
     }
+
+    private readonly bool _ownsFolder;
 
     public Runtime Runtime { get; }
     public RecordingDevicePlatform Device { get; }
@@ -119,6 +126,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (!_ownsFolder) return;
         try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -21,9 +21,10 @@ internal sealed class RaceGame : IDisposable
     public Runtime Runtime => Game.Runtime;
 
     /// <param name="prepare">Sets up the game state (just reset to a fresh process) before the scene is booted.</param>
-    public RaceGame(Action? prepare = null, string scene = GameplayScene.Name)
+    /// <param name="dataFolder">The save folder of an earlier run, as a second start of the program finds it.</param>
+    public RaceGame(Action? prepare = null, string scene = GameplayScene.Name, string? dataFolder = null)
     {
-        Game = new GameHost();
+        Game = new GameHost(dataFolder: dataFolder);
         GameScenes.Register(Runtime, "test-interstitial", "test-rewarded");
         prepare?.Invoke();
         Assert.True(Game.Host.Boot(scene));

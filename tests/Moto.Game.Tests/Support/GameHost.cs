@@ -13,9 +13,10 @@ public sealed class GameHost : IDisposable
     public const string Password = "test1234";
     public const string SaltHex = "0102030405060708090a0b0c0d0e0f";
 
-    public GameHost(int seed = 12345, float frameTime = 1f / 60f)
+    /// <param name="dataFolder">The save folder of an earlier run to start on; a fresh one when null.</param>
+    public GameHost(int seed = 12345, float frameTime = 1f / 60f, string? dataFolder = null)
     {
-        Host = new HeadlessHost(seed, frameTime, GameStatics.ResetAll);
+        Host = new HeadlessHost(seed, frameTime, GameStatics.ResetAll, dataFolder);
         Settings = SaveSettings.Create(Host.DataFolder, Password, SaltHex);
         Store = Settings.CreateStore();
         LoadInfo.Configure(Store, Password);
