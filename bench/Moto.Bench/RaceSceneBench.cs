@@ -1,50 +1,74 @@
-using System.Diagnostics;
 using Moto.Engine.Core;
-using Moto.Game.Scenes;
-using Moto.Game.State;
 
 namespace Moto.Bench;
 
 /// <summary>
-/// The real race scene, headless: time to build it and run its first frame, then cost and garbage per frame
-/// of a normal race (tutorial done) held in nitro and steering from side to side.
+/// The race scene, headless: the first race of the process (code the JIT has not optimised yet, as a player's
+/// first race is) and the settled cost once races run over and over until the median frame stops falling.
+/// Per frame: median and 99th percentile time, bytes allocated, and the time by phase.
 /// </summary>
 public static class RaceSceneBench
 {
-    public static BenchResult Run()
+    private const int Frames = 1200;
+    private const int MaxRaces = 40;
+
+    public static void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "moto-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var settings = SaveSettings.Create(data, "bench123", "0102030405060708090a0b0c0d0e0f");
-            LoadInfo.Configure(settings);
-            MotoState.checkFirstPlay = false;
+        using var race = new RaceHarness();
+        var samples = new FrameSamples(Frames);
+        var phases = new FramePhaseTimes();
 
-            var startWatch = Stopwatch.StartNew();
-            var rt = new Runtime(seed: 1);
-            GameScenes.Register(rt, "bench-interstitial", "bench-rewarded");
-            rt.Boot(GameplayScene.Name);
-            rt.Tick(1f / 60f);
-            double startup = startWatch.Elapsed.TotalMilliseconds;
+        Report.Heading("race scene, headless (480 x 800 race, tutorial done, nitro held, steering)");
+        double build = race.StartRace();
+        race.PassCountdown();
+        var first = Measure(race, samples, phases);
+        Report.AtMost("first race: building it and its first frame", build, "ms", 150);
+        Print("first race", first, samples.Count);
 
-            // Past the countdown, then warm.
-            for (int i = 0; i < 300; i++) rt.Tick(1f / 60f);
-            const int frames = 1800;
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-            {
-                rt.Feed.Tilt = new System.Numerics.Vector3(MathF.Sin(i / 40f) * 0.6f, 0, -1);
-                rt.Tick(1f / 60f);
-            }
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            return new BenchResult(sw.Elapsed.TotalMilliseconds * 1000 / frames, (double)bytes / frames, startup,
-                $"{rt.Objects.Count} objects, race state {Moto.Game.Race.GameOverScrip.state}");
-        }
-        finally
+        // Race after race, until the median has not fallen by more than 3% for three races in a row.
+        double best = first.Median;
+        int calm = 0, races = 1;
+        RaceFigures settled = first;
+        double laterBuild = 0;
+        while (races < MaxRaces && calm < 3)
         {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            laterBuild = race.StartRace();
+            race.PassCountdown();
+            settled = Measure(race, samples, phases);
+            races++;
+            if (settled.Median < best * 0.97) calm = 0;
+            else calm++;
+            best = Math.Min(best, settled.Median);
         }
+        Report.Note($"settled after {races} races ({race.Runtime.Objects.Count} objects in the scene)");
+        Report.Figure("settled: building a later race", laterBuild, "ms");
+        Print("settled", settled, samples.Count);
+    }
+
+    private readonly record struct RaceFigures(double Median, double P99, double Bytes,
+        double FrameCode, double Physics, double Render, double Gui, double Other);
+
+    private static RaceFigures Measure(RaceHarness race, FrameSamples samples, FramePhaseTimes phases)
+    {
+        phases.Reset();
+        race.Runtime.Phases = phases;
+        double bytes = race.Ride(Frames, samples);
+        race.Runtime.Phases = null;
+        double n = phases.Frames;
+        return new RaceFigures(samples.MedianMicroseconds, samples.P99Microseconds, bytes,
+            (phases.Microseconds(FramePhase.Steps) + phases.Microseconds(FramePhase.Frame)) / n,
+            phases.Microseconds(FramePhase.Physics) / n,
+            phases.Microseconds(FramePhase.Render) / n,
+            phases.Microseconds(FramePhase.Gui) / n,
+            (phases.Microseconds(FramePhase.Input) + phases.Microseconds(FramePhase.Present) + phases.Microseconds(FramePhase.End)) / n);
+    }
+
+    private static void Print(string label, RaceFigures f, int frames)
+    {
+        Report.Figure($"{label}: median frame ({frames} frames)", f.Median, "us");
+        Report.Figure($"{label}: 99th percentile frame", f.P99, "us");
+        Report.AtMost($"{label}: allocated per frame", f.Bytes, "B", 0);
+        Report.Note($"{label}: mean by phase: frame code {f.FrameCode:F1} us, physics {f.Physics:F1} us, "
+            + $"render module {f.Render:F1} us, GUI {f.Gui:F1} us, rest {f.Other:F1} us");
     }
 }

@@ -60,6 +60,9 @@ public sealed class Runtime
     public SceneRegistry Scenes { get; } = new();
     public IFramePresenter? Presenter { get; set; }
 
+    /// <summary>When set, each frame adds the time of its phases here (benchmarks); null costs nothing.</summary>
+    public FramePhaseTimes? Phases { get; set; }
+
     /// <summary>Name of the scene now loaded; empty before the first load.</summary>
     public string CurrentSceneName { get; private set; } = "";
 
@@ -357,6 +360,8 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        var phases = Phases;
+        long mark = phases == null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         if (realDeltaSeconds < 0 || float.IsNaN(realDeltaSeconds)) realDeltaSeconds = 0;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = realDeltaSeconds;
@@ -374,6 +379,7 @@ public sealed class Runtime
         Input.BeginFrame(Feed);
         // Module loops go by index: a hook may add a module (media components add theirs on first use).
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallBeginFrame());
+        if (phases != null) mark = phases.Lap(FramePhase.Input, mark);
 
         // Fixed steps, bounded so a long frame catches up at most a third of a second.
         float step = Time.FixedStep;
@@ -388,8 +394,10 @@ public sealed class Runtime
                 Time.InFixedStep = true;
                 Time.DeltaTime = step;
                 RunPhase(_stepList, static c => c.CallStep());
+                if (phases != null) mark = phases.Lap(FramePhase.Steps, mark);
                 try { Physics.Step(step); }
                 catch (Exception e) { Log.Error($"physics step failed: {e.GetType().Name}: {e.Message}"); }
+                if (phases != null) mark = phases.Lap(FramePhase.Physics, mark);
                 Time.InFixedStep = false;
                 _accumulator -= step;
                 steps++;
@@ -404,18 +412,23 @@ public sealed class Runtime
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallAfterFrameHooks());
         RunPendingStarts();
         RunPhase(_lateList, static c => c.CallLateFrame());
+        if (phases != null) mark = phases.Lap(FramePhase.Frame, mark);
 
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallRender());
         RunPendingStarts();
+        if (phases != null) mark = phases.Lap(FramePhase.Render, mark);
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallRunGui());
+        if (phases != null) mark = phases.Lap(FramePhase.Gui, mark);
         // End-of-frame routines draw last (the fade quad), so the frame is shown only after them.
         Routines.RunEndOfFramePhase();
         try { Presenter?.Present(this); }
         catch (Exception e) { Log.Error($"presenting the frame failed: {e.GetType().Name}: {e.Message}"); }
+        if (phases != null) mark = phases.Lap(FramePhase.Present, mark);
 
         RunDeferredDestroys(dt);
         RunSceneLoads();
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallEndFrame());
+        phases?.Lap(FramePhase.End, mark);
     }
 
     private void RunModule(EngineModule m, Action<EngineModule> hook)
