@@ -109,7 +109,7 @@ public static class ColliderBench
         AddBoxes(rt, count, bunched ? 50f : 0f, bunched ? 200f : Lap, 12f);
         var phases = new FramePhaseTimes();
         rt.Phases = phases;
-        rt.Tick(RaceHarness.FrameTime);
+        while (phases.PhysicsSteps == 0) rt.Tick(RaceHarness.FrameTime);
         double firstStep = FramePhaseTimes.ToMicroseconds(phases.LongestPhysicsStepTicks) / 1000;
         long longest = phases.LongestPhysicsStepTicks;
 
@@ -166,7 +166,7 @@ public static class ColliderBench
         }
         var phases = new FramePhaseTimes();
         race.Runtime.Phases = phases;
-        race.Frame();
+        while (phases.PhysicsSteps == 0) race.Frame();
         long longest = phases.LongestPhysicsStepTicks;
         phases.Reset();
         var samples = new FrameSamples(Frames);
