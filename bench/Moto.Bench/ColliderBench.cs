@@ -144,7 +144,9 @@ public static class ColliderBench
         {
             var o = rt.CreateObject("wall");
             float side = (i & 1) == 0 ? 1 : -1;
-            o.Transform.Position = new Vector3(side * (besideRoad + (i % 7) * 2.5f), 1 + i % 3, from + length * i / count);
+            // Laid in a scattered order along the stretch, as a track's pieces are not laid in order of z.
+            float at = (int)((long)i * 7919 % count);
+            o.Transform.Position = new Vector3(side * (besideRoad + (i % 7) * 2.5f), 1 + i % 3, from + length * at / count);
             o.AddComponent<CollisionBox>().Size = new Vector3(2, 2 + i % 4, 2);
         }
     }

@@ -40,6 +40,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            EnabledChanged();
             if (Owner?.Runtime != null && Owner.ActiveInScene && Created)
             {
                 if (value) { Runtime.QueueStart(this); Runtime.Invoke(this, static c => c.CallEnabled()); }
@@ -103,6 +104,9 @@ public abstract class Component
 
     /// <summary>Engine components hook in here to leave engine services when destroyed.</summary>
     internal virtual void Detached() { }
+
+    /// <summary>Engine components that others index (colliders) hear of an enable or disable here, before any hook.</summary>
+    internal virtual void EnabledChanged() { }
 
     internal Component ShallowCopy()
     {

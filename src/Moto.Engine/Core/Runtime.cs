@@ -27,6 +27,7 @@ public sealed class Runtime
     private readonly List<Component> _guiList = new();
     private readonly List<Component> _pendingStarts = new();
     private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<SceneObject> _doomedTree = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<(SceneObject Obj, float Left)> _delayedDestroys = new();
     private readonly List<EngineModule> _modules = new();
@@ -36,6 +37,9 @@ public sealed class Runtime
     private SceneLoad? _backgroundLoad;
     private bool? _pendingAppPause;
     private bool _anyDestroyed;
+
+    /// <summary>Stamps transform writes; only grows, so a newer stamp means a later change.</summary>
+    internal long PoseClock;
 
     public Runtime(int seed = 1, IDevicePlatform? platform = null)
     {
@@ -571,18 +575,36 @@ public sealed class Runtime
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        // Its colliders and bodies leave the physics world one by one as the tree goes.
         obj.DetachFromParentForDestroy();
-        Physics.OnHierarchyChanged(obj);
         DestroyTree(obj);
     }
 
-    private void DestroyTree(SceneObject obj)
+    /// <summary>
+    /// Destroys the tree children first, as they stood when it began: destroy hooks may re-parent. The order
+    /// is listed in a buffer kept for it; a destroy reached from a hook meanwhile lists its own after it.
+    /// </summary>
+    private void DestroyTree(SceneObject root)
     {
-        foreach (var child in obj.ChildList.ToArray()) DestroyTree(child);
-        foreach (var c in obj.Components) DestroyComponentNow(c, removeEntry: false);
-        Routines.StopAllOf(obj);
-        obj.IsDestroyed = true;
+        int start = _doomedTree.Count;
+        ListChildrenFirst(root);
+        int end = _doomedTree.Count;
+        for (int i = start; i < end; i++)
+        {
+            var obj = _doomedTree[i];
+            foreach (var c in obj.Components) DestroyComponentNow(c, removeEntry: false);
+            Routines.StopAllOf(obj);
+            obj.IsDestroyed = true;
+        }
+        _doomedTree.RemoveRange(start, end - start);
         _anyDestroyed = true;
+    }
+
+    private void ListChildrenFirst(SceneObject obj)
+    {
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) ListChildrenFirst(children[i]);
+        _doomedTree.Add(obj);
     }
 
     private void DestroyComponentNow(Component c, bool removeEntry = true)

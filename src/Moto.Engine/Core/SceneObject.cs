@@ -65,7 +65,11 @@ public sealed class SceneObject
         bool before = ActiveInScene;
         _activeSelf = active;
         bool after = ActiveInScene;
-        if (before != after) Runtime?.OnActivationChanged(this, after);
+        if (before != after)
+        {
+            if (Transform.WatchCount > 0) Runtime?.Physics.ActivationChanged(this);
+            Runtime?.OnActivationChanged(this, after);
+        }
     }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
@@ -196,9 +200,12 @@ public sealed class SceneObject
         Quaternion rot = Transform.Rotation;
         Vector3 scale = Transform.LossyScale;
         bool before = ActiveInScene;
+        int watched = Transform.WatchCount;
+        if (watched > 0) AddWatchToAncestors(-watched);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (watched > 0) AddWatchToAncestors(watched);
         Runtime?.OnParentChanged(this);
         if (keepWorldPose)
         {
@@ -229,7 +236,15 @@ public sealed class SceneObject
 
     internal void DetachFromParentForDestroy()
     {
+        int watched = Transform.WatchCount;
+        if (watched > 0) AddWatchToAncestors(-watched);
         Parent?._children.Remove(this);
         Parent = null;
+    }
+
+    /// <summary>Changes the count of colliders below each ancestor (not this object) by the amount.</summary>
+    internal void AddWatchToAncestors(int amount)
+    {
+        for (var o = Parent; o != null; o = o.Parent) o.Transform.WatchCount += amount;
     }
 }

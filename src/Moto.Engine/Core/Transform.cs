@@ -8,20 +8,49 @@ public enum Space { Self, World }
 /// <summary>
 /// Where a scene object is: local pose relative to its parent, and the world pose derived from it.
 /// +x right, +y up, +z forward; Euler angles in degrees applied about z, then x, then y.
+/// <para>
+/// A write stamps only this transform, from its runtime's clock; descendants are not visited. The world
+/// pose of a transform changed since a moment when any stamp along its chain of parents is newer, so
+/// <see cref="Version"/> and the cached world matrix and rotation are worked out lazily, by one walk up
+/// the chain when read.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _stamp;
+    private Matrix4x4 _world;
+    private long _worldAt = -1;
+    private Quaternion _rotation;
+    private long _rotationAt = -1;
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
     public SceneObject Owner { get; }
     public Transform? Parent => Owner.Parent?.Transform;
 
-    /// <summary>Bumped on every change of this transform, so caches (physics sweeps) can tell it moved.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows whenever the world pose may have changed: a write to this transform or to any ancestor, or a new
+    /// parent. Caches (physics sweeps) keep the value they were made at and compare.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            long v = _stamp;
+            for (var o = Owner.Parent; o != null; o = o.Parent)
+                if (o.Transform._stamp > v) v = o.Transform._stamp;
+            return v;
+        }
+    }
+
+    /// <summary>Colliders on this object and below it; while there are any, writes are reported to the physics world.</summary>
+    internal int WatchCount;
+
+    /// <summary>Already in the physics world's list of moved transforms.</summary>
+    internal bool MoveQueued;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -62,7 +91,8 @@ public sealed class Transform
         get
         {
             var p = Parent;
-            return p == null ? _localRotation : Quaternion.Normalize(p.Rotation * _localRotation);
+            if (p == null) return _localRotation;
+            return WorldRotation(out _);
         }
         set
         {
@@ -89,13 +119,48 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => WorldMatrix(out _);
+
+    // The cached world pose is good while the chain's newest stamp is the one it was made at.
+    private ref readonly Matrix4x4 WorldMatrix(out long version)
     {
-        get
+        var p = Parent;
+        if (p == null)
         {
-            var p = Parent;
-            return p == null ? LocalMatrix : LocalMatrix * p.LocalToWorld;
+            version = _stamp;
+            if (_worldAt != version)
+            {
+                _world = LocalMatrix;
+                _worldAt = version;
+            }
+            return ref _world;
         }
+        ref readonly var parentWorld = ref p.WorldMatrix(out long parentVersion);
+        version = Math.Max(_stamp, parentVersion);
+        if (_worldAt != version)
+        {
+            _world = LocalMatrix * parentWorld;
+            _worldAt = version;
+        }
+        return ref _world;
+    }
+
+    private Quaternion WorldRotation(out long version)
+    {
+        var p = Parent;
+        if (p == null)
+        {
+            version = _stamp;
+            return _localRotation;
+        }
+        var parentRotation = p.WorldRotation(out long parentVersion);
+        version = Math.Max(_stamp, parentVersion);
+        if (_rotationAt != version)
+        {
+            _rotation = Quaternion.Normalize(parentRotation * _localRotation);
+            _rotationAt = version;
+        }
+        return _rotation;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -144,7 +209,8 @@ public sealed class Transform
 
     internal void Touch()
     {
-        Version++;
-        foreach (var child in Owner.ChildList) child.Transform.Touch();
+        var runtime = Owner.Runtime;
+        _stamp = runtime == null ? _stamp + 1 : ++runtime.PoseClock;
+        if (WatchCount > 0 && !MoveQueued) runtime?.Physics.TransformMoved(this);
     }
 }

@@ -32,10 +32,18 @@ public abstract class Collider : Component
     internal float SortMin, SortMax;
     internal Vector3 SweptMin, SweptMax;
     internal int IgnoreCount;
+    internal bool Moved;
+    internal int AwakeStep;
+    internal bool Restless;
+
+    // Where the physics world's grids have it filed, and the last query that met it.
+    internal byte Grid;
+    internal int CellX0, CellX1, CellZ0, CellZ1;
+    internal long QueryMark;
 
     internal readonly ShapeKind Kind;
     private Transform? _transform;
-    private int _seenVersion = -1;
+    private long _seenVersion = -1;
     private int _shapeStamp;
     private int _seenShape = -1;
 
@@ -50,7 +58,12 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Registered) Owner.Runtime?.Physics.ColliderChanged(this);
+        }
     }
 
     /// <summary>The body this collider belongs to: the nearest at or above its object.</summary>
@@ -74,19 +87,16 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         _shapeStamp++;
-        if (Registered) Owner.Runtime?.Physics.ProxiesChanged();
+        if (Registered) Owner.Runtime?.Physics.ColliderChanged(this);
     }
 
     internal Transform TransformRef => _transform ??= Owner.Transform;
-
-    /// <summary>The transform version the cached pose was taken at; -1 when the shape changed since.</summary>
-    internal int PoseVersion => _shapeStamp == _seenShape ? _seenVersion : -1;
 
     /// <summary>Brings the cached world pose up to date with the transform, if it changed.</summary>
     internal void RefreshPose()
     {
         var t = TransformRef;
-        int version = t.Version;
+        long version = t.Version;
         if (version == _seenVersion && _shapeStamp == _seenShape) return;
         _seenVersion = version;
         _seenShape = _shapeStamp;
@@ -125,10 +135,19 @@ public abstract class Collider : Component
         Bound = null;
         InStep = WasInStep = false;
         IgnoreCount = 0;
+        Moved = false;
+        AwakeStep = 0;
+        Grid = 0;
+        QueryMark = 0;
         _seenVersion = -1;
         _seenShape = -1;
         Runtime.Physics.Add(this);
     }
 
     internal override void Detached() => Runtime.Physics.Remove(this);
+
+    internal override void EnabledChanged()
+    {
+        if (Registered) Owner.Runtime?.Physics.ColliderChanged(this);
+    }
 }

@@ -12,11 +12,14 @@ namespace Moto.Engine.Physics;
 /// <item>colliders that take part are those enabled on objects active in the scene; their world pose is
 /// read from the transform wherever game code left it;</item>
 /// <item>dynamic bodies get gravity and drag and move by their velocity (frozen axes stay put);</item>
-/// <item>a sort-and-sweep along z (the road's axis) finds nearby pairs;</item>
+/// <item>the colliders awake this step (those of dynamic bodies, those moved or changed since the last step,
+/// and those that moved in it) look for nearby colliders in grids of the ground's cells, so the cost
+/// follows what moves, not how many colliders lie still; pairs are taken in the order of their lower z;</item>
 /// <item>solid pairs with a dynamic side are pushed apart along the axis of least overlap, the approaching
 /// normal velocity removed and a little friction applied;</item>
 /// <item>trigger pairs are tested along each collider's motion since the previous step, so a fast object
-/// moved by its transform cannot pass through a trigger unseen;</item>
+/// moved by its transform cannot pass through a trigger unseen; an overlapping pair whose sides both lie
+/// still is kept as it was and not tested again;</item>
 /// <item>the contact hooks found are delivered, after all the finding is done, so hooks may destroy,
 /// deactivate, move or re-flag anything.</item>
 /// </list>
@@ -31,16 +34,33 @@ namespace Moto.Engine.Physics;
 /// when a collider pair starts touching; its relative velocity is the receiving side's velocity minus
 /// the other side's, taken before the contact was resolved.
 /// </para>
+/// <para>
+/// The world learns of every change without looking at each collider: transforms with colliders at or below
+/// them report their writes, and activation, enabling, shape, trigger flag, parents and bodies report
+/// theirs. Ray casts take what moved since into the grids first, so they see every collider where it is.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
     // Touching within this distance still counts as contact, so resting bodies keep one contact.
     private const float ContactMargin = 0.01f;
+    private const byte FixedGridId = 1, LiveGridId = 2;
+
+    private static readonly Comparison<ColliderPair> PairOrder = ComparePairs;
 
     private readonly Runtime _runtime;
-    private readonly List<Collider> _colliders = new();
     private readonly List<Body> _bodies = new();
     private readonly HashSet<long> _ignored = new();
+    // Solid colliders of no dynamic body: they only matter to triggers and dynamic bodies.
+    private readonly CellGrid _fixedGrid = new(FixedGridId);
+    // Triggers and the colliders of dynamic bodies.
+    private readonly CellGrid _liveGrid = new(LiveGridId);
+    private readonly List<Transform> _movedTransforms = new();
+    private List<Collider> _moved = new();
+    private List<Collider> _movedBefore = new();
+    private readonly List<Collider> _awake = new();
+    private readonly List<Collider> _near = new();
+    private readonly List<ColliderPair> _restingOverlaps = new();
     private readonly List<ColliderPair> _solidPairs = new();
     private readonly List<ColliderPair> _triggerPairs = new();
     private HashSet<long> _touching = new();
@@ -48,14 +68,12 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, OverlapEntry> _overlaps = new();
     private readonly List<long> _ended = new();
     private readonly List<PhysicsEvent> _events = new();
-    private RayProxy[] _proxies = Array.Empty<RayProxy>();
-    private int _proxyCount;
-    private bool _proxiesStale = true;
-    private bool _collidersRemoved;
+    private readonly List<Collider> _rayHits = new();
     private bool _bodiesRemoved;
-    private bool _bindingsDirty;
+    private int _colliderCount;
     private int _nextId;
     private int _stamp;
+    private long _queryMark;
 
     public PhysicsWorld(Runtime runtime) { _runtime = runtime; }
 
@@ -72,7 +90,7 @@ public sealed class PhysicsWorld
     public float MaxSweepDistance { get; set; } = 50f;
 
     /// <summary>Colliders registered with the world, taking part or not.</summary>
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _colliderCount;
 
     // ------------------------------------------------------------------ registration
 
@@ -81,9 +99,11 @@ public sealed class PhysicsWorld
         if (c.Registered) return;
         c.Registered = true;
         c.Id = ++_nextId;
-        _colliders.Add(c);
-        _bindingsDirty = true;
-        _proxiesStale = true;
+        _colliderCount++;
+        c.Owner.Transform.WatchCount++;
+        c.Owner.AddWatchToAncestors(1);
+        Bind(c, FindBody(c.Owner));
+        Changed(c);
     }
 
     internal void Remove(Collider c)
@@ -91,9 +111,12 @@ public sealed class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         c.InStep = false;
-        _collidersRemoved = true;
-        _proxiesStale = true;
-        _bindingsDirty = true;
+        _colliderCount--;
+        c.Owner.Transform.WatchCount--;
+        c.Owner.AddWatchToAncestors(-1);
+        Bind(c, null);
+        _fixedGrid.Unfile(c);
+        _liveGrid.Unfile(c);
         if (c.IgnoreCount > 0)
         {
             long id = c.Id;
@@ -106,7 +129,7 @@ public sealed class PhysicsWorld
         if (b.Registered) return;
         b.Registered = true;
         _bodies.Add(b);
-        _bindingsDirty = true;
+        RebindBelow(b.Owner);
     }
 
     internal void Remove(Body b)
@@ -115,58 +138,58 @@ public sealed class PhysicsWorld
         b.Registered = false;
         b.Simulated = false;
         _bodiesRemoved = true;
-        _bindingsDirty = true;
+        RebindBelow(b.Owner);
     }
 
-    /// <summary>An object changed parent or left the scene: colliders may now belong to another body.</summary>
-    internal void OnHierarchyChanged(SceneObject obj) => _bindingsDirty = true;
+    /// <summary>An object changed parent: its colliders may now belong to another body, and have moved.</summary>
+    internal void OnHierarchyChanged(SceneObject obj) => RebindBelow(obj);
 
-    private void Compact()
+    /// <summary>An object with colliders at or below it became active or inactive in the scene.</summary>
+    internal void ActivationChanged(SceneObject obj) => TakeInMovesBelow(obj, file: true);
+
+    /// <summary>A collider was enabled or disabled, changed shape or trigger flag.</summary>
+    internal void ColliderChanged(Collider c)
     {
-        if (_collidersRemoved)
-        {
-            _colliders.RemoveAll(static c => !c.Registered);
-            _collidersRemoved = false;
-        }
-        if (_bodiesRemoved)
-        {
-            _bodies.RemoveAll(static b => !b.Registered);
-            _bodiesRemoved = false;
-        }
+        if (c.Registered) Changed(c);
     }
 
-    /// <summary>
-    /// A scene was replaced: the caches let go of the destroyed colliders now rather than at the next step or ray
-    /// cast. Overlaps of a surviving receiver stay, so it still hears their end.
-    /// </summary>
-    internal void SceneReplaced()
+    /// <summary>A transform with colliders at or below it was written; what it moved is taken in at the next query.</summary>
+    internal void TransformMoved(Transform t)
     {
-        Compact();
-        _bindingsDirty = true;
-        _solidPairs.Clear();
-        _triggerPairs.Clear();
-        Array.Clear(_proxies);
-        _proxyCount = 0;
-        _proxiesStale = true;
-        foreach (var (key, entry) in _overlaps)
-            if (entry.Receiver.IsDestroyed) _ended.Add(key);
-        foreach (var key in _ended) _overlaps.Remove(key);
-        _ended.Clear();
+        t.MoveQueued = true;
+        _movedTransforms.Add(t);
     }
 
-    private void Rebind()
+    private void RebindBelow(SceneObject obj)
     {
-        foreach (var b in _bodies) b.Colliders.Clear();
-        foreach (var c in _colliders)
-        {
-            if (!c.Registered) continue;
-            c.Bound = FindBody(c.Owner);
-            c.Bound?.Colliders.Add(c);
-        }
-        _bindingsDirty = false;
+        if (obj.Transform.WatchCount == 0) return;
+        RebindBelow(obj, FindBody(obj.Parent));
     }
 
-    private static Body? FindBody(SceneObject obj)
+    private void RebindBelow(SceneObject obj, Body? above)
+    {
+        var body = obj.GetComponent<Body>() is { Registered: true } own ? own : above;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { Registered: true } c) continue;
+            Bind(c, body);
+            Changed(c);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Transform.WatchCount > 0) RebindBelow(children[i], body);
+    }
+
+    private static void Bind(Collider c, Body? body)
+    {
+        if (c.Bound == body) return;
+        c.Bound?.Colliders.Remove(c);
+        c.Bound = body;
+        body?.Colliders.Add(c);
+    }
+
+    private static Body? FindBody(SceneObject? obj)
     {
         for (var o = obj; o != null; o = o.Parent)
         {
@@ -176,6 +199,100 @@ public sealed class PhysicsWorld
         return null;
     }
 
+    /// <summary>The collider's pose or state may have changed: file it where it is now and wake it for the next step.</summary>
+    private void Changed(Collider c)
+    {
+        Wake(c);
+        c.RefreshPose();
+        File(c);
+    }
+
+    /// <summary>Wakes the collider for the next step, which files it anew.</summary>
+    private void Wake(Collider c)
+    {
+        if (c.Moved) return;
+        c.Moved = true;
+        _moved.Add(c);
+    }
+
+    /// <summary>Files the collider in its grid over its bounds and, while it takes part, the stretch its last step swept.</summary>
+    private void File(Collider c)
+    {
+        var lo = c.BoundsMin;
+        var hi = c.BoundsMax;
+        if (c.InStep)
+        {
+            lo = Vector3.Min(lo, c.SweptMin);
+            hi = Vector3.Max(hi, c.SweptMax);
+        }
+        if (IsFixed(c)) _fixedGrid.File(c, lo.X, hi.X, lo.Z, hi.Z, _liveGrid);
+        else _liveGrid.File(c, lo.X, hi.X, lo.Z, hi.Z, _fixedGrid);
+    }
+
+    private static bool IsFixed(Collider c) => !c.IsTrigger && c.Bound is not { Simulated: true };
+
+    /// <summary>
+    /// Takes in the colliders under transforms written since the last query: filed where they are now for a
+    /// ray, or only woken for the step, which files what it wakes.
+    /// </summary>
+    private void TakeInMoves(bool file)
+    {
+        if (_movedTransforms.Count == 0) return;
+        // By index: filing reads transforms but writes none, so the list only shrinks here.
+        for (int i = 0; i < _movedTransforms.Count; i++)
+        {
+            var t = _movedTransforms[i];
+            t.MoveQueued = false;
+            if (t.WatchCount > 0 && !t.Owner.IsDestroyed) TakeInMovesBelow(t.Owner, file);
+        }
+        _movedTransforms.Clear();
+    }
+
+    private void TakeInMovesBelow(SceneObject obj, bool file)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { Registered: true } c) continue;
+            if (file) Changed(c);
+            else Wake(c);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Transform.WatchCount > 0) TakeInMovesBelow(children[i], file);
+    }
+
+    /// <summary>
+    /// A scene was replaced: the lists kept between steps and queries let go of the destroyed colliders now rather
+    /// than at the next step or ray cast. Overlaps of a surviving receiver stay, so it still hears their end.
+    /// </summary>
+    internal void SceneReplaced()
+    {
+        Compact();
+        _moved.RemoveAll(static c => !c.Registered);
+        _movedBefore.RemoveAll(static c => !c.Registered);
+        _restingOverlaps.RemoveAll(static p => !p.A.Registered || !p.B.Registered);
+        _movedTransforms.RemoveAll(static t => t.Owner.IsDestroyed);
+        _awake.Clear();
+        _near.Clear();
+        _rayHits.Clear();
+        _solidPairs.Clear();
+        _triggerPairs.Clear();
+        foreach (var (key, entry) in _overlaps)
+            if (entry.Receiver.IsDestroyed) _ended.Add(key);
+        foreach (var key in _ended) _overlaps.Remove(key);
+        _ended.Clear();
+    }
+
+    private void Compact()
+    {
+        if (_bodiesRemoved)
+        {
+            _bodies.RemoveAll(static b => !b.Registered);
+            _bodiesRemoved = false;
+        }
+    }
+
     // ------------------------------------------------------------------ ignored pairs
 
     /// <summary>Stops (or, with false, resumes) every contact and overlap between the two colliders.</summary>
@@ -183,11 +300,22 @@ public sealed class PhysicsWorld
     {
         if (a == null || b == null || a == b || !a.Registered || !b.Registered) return;
         long key = PairKey(a, b);
+        bool changed;
         if (ignore)
         {
-            if (_ignored.Add(key)) { a.IgnoreCount++; b.IgnoreCount++; }
+            changed = _ignored.Add(key);
+            if (changed) { a.IgnoreCount++; b.IgnoreCount++; }
         }
-        else if (_ignored.Remove(key)) { a.IgnoreCount--; b.IgnoreCount--; }
+        else
+        {
+            changed = _ignored.Remove(key);
+            if (changed) { a.IgnoreCount--; b.IgnoreCount--; }
+        }
+        if (changed)
+        {
+            Changed(a);
+            Changed(b);
+        }
     }
 
     public bool IsPairIgnored(Collider a, Collider b) =>
@@ -207,27 +335,40 @@ public sealed class PhysicsWorld
         if (dt <= 0) return;
         _stamp++;
         Compact();
-        if (_bindingsDirty) Rebind();
-
-        var colliders = CollectionsMarshal.AsSpan(_colliders);
-        foreach (var c in colliders)
-        {
-            c.WasInStep = c.InStep;
-            c.InStep = c.Enabled && !c.IsDestroyed && c.Owner.ActiveInScene;
-        }
 
         foreach (var b in _bodies)
         {
+            bool was = b.Simulated;
             b.Simulated = b.Enabled && !b.IsDestroyed && !b.Kinematic && b.Owner.ActiveInScene;
             b.SolveMoved = false;
+            if (b.Simulated != was) foreach (var c in b.Colliders) Changed(c);
             if (b.Simulated) Integrate(b, dt);
         }
+        TakeInMoves(file: false);
+
+        // Awake: what moved or changed since the last step, what moved in it (to come to rest), dynamic bodies.
+        _awake.Clear();
+        foreach (var c in _moved) Rouse(c, restless: true);
+        foreach (var c in _movedBefore) Rouse(c, restless: false);
+        foreach (var b in _bodies)
+            if (b.Simulated) foreach (var c in b.Colliders) Rouse(c, restless: true);
 
         float maxSweep2 = MaxSweepDistance * MaxSweepDistance;
         float invDt = 1f / dt;
-        foreach (var c in colliders)
+        var awake = CollectionsMarshal.AsSpan(_awake);
+        foreach (var c in awake)
         {
-            if (!c.InStep) continue;
+            c.WasInStep = c.InStep;
+            c.InStep = c.Registered && c.Enabled && !c.IsDestroyed && c.Owner.ActiveInScene;
+            if (!c.InStep)
+            {
+                if (c.Registered)
+                {
+                    c.RefreshPose();
+                    File(c);
+                }
+                continue;
+            }
             c.RefreshPose();
             if (!c.WasInStep) c.SweepFrom = c.WorldCenter;
             var move = c.WorldCenter - c.SweepFrom;
@@ -242,10 +383,15 @@ public sealed class PhysicsWorld
             c.SweptMax = Vector3.Max(c.BoundsMax, c.BoundsMax - move) + pad;
             c.SortMin = c.SweptMin.Z;
             c.SortMax = c.SweptMax.Z;
+            File(c);
         }
 
-        SortAlongRoad(colliders);
-        FindPairs(colliders);
+        _solidPairs.Clear();
+        _triggerPairs.Clear();
+        KeepRestingOverlaps();
+        FindPairs(awake);
+        CollectionsMarshal.AsSpan(_solidPairs).Sort(PairOrder);
+        CollectionsMarshal.AsSpan(_triggerPairs).Sort(PairOrder);
         Solve();
 
         foreach (var b in _bodies)
@@ -257,17 +403,52 @@ public sealed class PhysicsWorld
 
         foreach (var p in _triggerPairs)
         {
+            if (p.Resting)
+            {
+                MarkOverlap(p.A, p.B);
+                continue;
+            }
             var motion = (p.A.WorldCenter - p.A.SweepFrom) - (p.B.WorldCenter - p.B.SweepFrom);
-            if (ShapeTests.OverlapAlong(p.A, p.B, motion)) MarkOverlap(p.A, p.B);
+            if (!ShapeTests.OverlapAlong(p.A, p.B, motion)) continue;
+            MarkOverlap(p.A, p.B);
+            if (!p.A.Restless && !p.B.Restless) _restingOverlaps.Add(new ColliderPair(p.A, p.B, resting: true));
         }
         EndStaleOverlaps();
 
-        foreach (var c in colliders) if (c.InStep) c.SweepFrom = c.WorldCenter;
-        _proxiesStale = true;
+        foreach (var c in awake) if (c.InStep) c.SweepFrom = c.WorldCenter;
+        foreach (var c in _moved) c.Moved = false;
+        (_moved, _movedBefore) = (_movedBefore, _moved);
+        _moved.Clear();
         (_touching, _touchingNext) = (_touchingNext, _touching);
         _touchingNext.Clear();
 
         Dispatch();
+    }
+
+    private void Rouse(Collider c, bool restless)
+    {
+        if (c.AwakeStep == _stamp)
+        {
+            c.Restless |= restless;
+            return;
+        }
+        c.AwakeStep = _stamp;
+        c.Restless = restless;
+        _awake.Add(c);
+    }
+
+    /// <summary>Overlaps between colliders that both lie still stand as they were; the rest are found afresh.</summary>
+    private void KeepRestingOverlaps()
+    {
+        int kept = 0;
+        for (int i = 0; i < _restingOverlaps.Count; i++)
+        {
+            var p = _restingOverlaps[i];
+            if (p.A.AwakeStep == _stamp || p.B.AwakeStep == _stamp || !p.A.InStep || !p.B.InStep) continue;
+            _restingOverlaps[kept++] = p;
+            _triggerPairs.Add(p);
+        }
+        _restingOverlaps.RemoveRange(kept, _restingOverlaps.Count - kept);
     }
 
     private void Integrate(Body b, float dt)
@@ -300,38 +481,27 @@ public sealed class PhysicsWorld
         b.SolvePosition = next;
     }
 
-    /// <summary>Insertion sort on the swept lower z: nearly sorted from the last step, so close to linear.</summary>
-    private static void SortAlongRoad(Span<Collider> items)
+    /// <summary>
+    /// Each awake collider meets what lies along its swept stretch of z. A solid collider of no dynamic body
+    /// looks only among triggers and dynamic bodies: two such never meet. A pair of two awake colliders is
+    /// taken once, by the one with the higher id.
+    /// </summary>
+    private void FindPairs(Span<Collider> awake)
     {
-        for (int i = 1; i < items.Length; i++)
-        {
-            var c = items[i];
-            float key = c.SortMin;
-            int j = i - 1;
-            while (j >= 0 && items[j].SortMin > key)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = c;
-        }
-    }
-
-    private void FindPairs(Span<Collider> items)
-    {
-        _solidPairs.Clear();
-        _triggerPairs.Clear();
         bool anyIgnored = _ignored.Count > 0;
-        for (int i = 0; i < items.Length; i++)
+        foreach (var a in awake)
         {
-            var a = items[i];
             if (!a.InStep) continue;
-            for (int j = i + 1; j < items.Length; j++)
+            _near.Clear();
+            long mark = ++_queryMark;
+            _liveGrid.Collect(a.SweptMin.X, a.SweptMax.X, a.SweptMin.Z, a.SweptMax.Z, mark, _near);
+            if (!IsFixed(a)) _fixedGrid.Collect(a.SweptMin.X, a.SweptMax.X, a.SweptMin.Z, a.SweptMax.Z, mark, _near);
+            foreach (var b in _near)
             {
-                var b = items[j];
-                if (b.SortMin > a.SortMax) break;
-                if (!b.InStep || a.Owner == b.Owner) continue;
-                if (a.SweptMin.X > b.SweptMax.X || b.SweptMin.X > a.SweptMax.X
+                if (b == a || !b.InStep || a.Owner == b.Owner) continue;
+                if (b.AwakeStep == _stamp && b.Id < a.Id) continue;
+                if (b.SortMin > a.SortMax || a.SortMin > b.SortMax
+                    || a.SweptMin.X > b.SweptMax.X || b.SweptMin.X > a.SweptMax.X
                     || a.SweptMin.Y > b.SweptMax.Y || b.SweptMin.Y > a.SweptMax.Y) continue;
                 var ba = a.Bound;
                 var bb = b.Bound;
@@ -339,9 +509,20 @@ public sealed class PhysicsWorld
                 bool trigger = a.IsTrigger || b.IsTrigger;
                 if (!trigger && !(ba is { Simulated: true } || bb is { Simulated: true })) continue;
                 if (anyIgnored && _ignored.Contains(PairKey(a, b))) continue;
-                (trigger ? _triggerPairs : _solidPairs).Add(new ColliderPair(a, b));
+                var pair = Precedes(a, b) ? new ColliderPair(a, b, resting: false) : new ColliderPair(b, a, resting: false);
+                (trigger ? _triggerPairs : _solidPairs).Add(pair);
             }
         }
+    }
+
+    // Along the road: lower z first, then the older collider.
+    private static bool Precedes(Collider a, Collider b) => a.SortMin < b.SortMin || (a.SortMin == b.SortMin && a.Id < b.Id);
+
+    private static int ComparePairs(ColliderPair x, ColliderPair y)
+    {
+        if (x.A != y.A) return Precedes(x.A, y.A) ? -1 : 1;
+        if (x.B != y.B) return Precedes(x.B, y.B) ? -1 : 1;
+        return 0;
     }
 
     // ------------------------------------------------------------------ solid contacts
@@ -517,6 +698,7 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The first collider met by the ray within <paramref name="maxDistance"/>, at every collider's current
     /// transform. Triggers are skipped unless asked for, and so is any collider that holds the origin.
+    /// Of colliders met at the same distance the oldest counts.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, bool hitTriggers = false)
     {
@@ -525,25 +707,104 @@ public sealed class PhysicsWorld
         if (len < 1e-12f || !(maxDistance >= 0)) return false;
         var dir = direction / len;
         var inv = InverseDirection(dir);
-        bool found = false;
-        float best = maxDistance;
-        foreach (ref var proxy in Proxies())
+        TakeInMoves(file: true);
+        var ray = new RayQuery(origin, dir, inv, maxDistance, hitTriggers);
+        long mark = ++_queryMark;
+
+        _rayHits.Clear();
+        Take(_fixedGrid.Large, mark, _rayHits);
+        Take(_liveGrid.Large, mark, _rayHits);
+        TestAll(ref ray);
+
+        // Walk the cells the ray crosses in order, until the nearest hit lies before the next cell: whatever was
+        // not met yet is filed only in cells farther on, so it cannot be nearer. The margin covers rounding.
+        float margin = 0.01f + 1e-5f * MathF.Max(MathF.Abs(origin.X), MathF.Abs(origin.Z));
+        int cx = CellGrid.CellOf(origin.X), cz = CellGrid.CellOf(origin.Z);
+        int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0, stepZ = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
+        float tx = stepX == 0 ? float.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * CellGrid.CellLength - origin.X) * inv.X;
+        float tz = stepZ == 0 ? float.PositiveInfinity : ((cz + (stepZ > 0 ? 1 : 0)) * CellGrid.CellLength - origin.Z) * inv.Z;
+        float dx = MathF.Abs(CellGrid.CellLength * inv.X), dz = MathF.Abs(CellGrid.CellLength * inv.Z);
+        while (true)
         {
-            if (!Candidate(ref proxy, origin, inv, best, hitTriggers)) continue;
-            var c = proxy.Collider;
-            if (!ShapeTests.Ray(c, origin, dir, best, out float d, out var n)) continue;
-            if (found && d >= best) continue;
-            found = true;
-            best = d;
-            hit = new RayHit(c, origin + dir * d, n, d);
+            _rayHits.Clear();
+            _fixedGrid.CollectCell(cx, cz, mark, _rayHits);
+            _liveGrid.CollectCell(cx, cz, mark, _rayHits);
+            TestAll(ref ray);
+            float next = MathF.Min(tx, tz);
+            if (next > maxDistance || float.IsPositiveInfinity(next) || (ray.Found && ray.Best + margin < next)) break;
+            if (tx < tz)
+            {
+                cx += stepX;
+                tx += dx;
+            }
+            else
+            {
+                cz += stepZ;
+                tz += dz;
+            }
+            if (Beyond(cx, stepX, _fixedGrid.MinCellX, _fixedGrid.MaxCellX, _liveGrid.MinCellX, _liveGrid.MaxCellX)
+                || Beyond(cz, stepZ, _fixedGrid.MinCellZ, _fixedGrid.MaxCellZ, _liveGrid.MinCellZ, _liveGrid.MaxCellZ)) break;
         }
-        return found;
+        hit = ray.Hit;
+        return ray.Found;
+    }
+
+    // Past every filed cell in the direction of the walk (or, standing still on the axis, outside them).
+    private static bool Beyond(int cell, int step, int min1, int max1, int min2, int max2)
+    {
+        int min = Math.Min(min1, min2), max = Math.Max(max1, max2);
+        return step >= 0 ? cell > max : cell < min;
+    }
+
+    private static void Take(List<Collider> from, long mark, List<Collider> into)
+    {
+        foreach (var c in from)
+        {
+            if (c.QueryMark == mark) continue;
+            c.QueryMark = mark;
+            into.Add(c);
+        }
+    }
+
+    /// <summary>A ray being cast and the nearest hit so far; of hits at one distance the oldest collider's counts.</summary>
+    private struct RayQuery
+    {
+        public readonly Vector3 Origin, Dir, Inverse;
+        public readonly bool HitTriggers;
+        public float Best;
+        public bool Found;
+        public RayHit Hit;
+
+        public RayQuery(Vector3 origin, Vector3 dir, Vector3 inverse, float maxDistance, bool hitTriggers)
+        {
+            Origin = origin;
+            Dir = dir;
+            Inverse = inverse;
+            HitTriggers = hitTriggers;
+            Best = maxDistance;
+            Found = false;
+            Hit = default;
+        }
+    }
+
+    private void TestAll(ref RayQuery ray)
+    {
+        foreach (var c in _rayHits)
+        {
+            if (!Candidate(c, ray.Origin, ray.Inverse, ray.Best, ray.HitTriggers)) continue;
+            if (!ShapeTests.Ray(c, ray.Origin, ray.Dir, ray.Best, out float d, out var n)) continue;
+            if (ray.Found && (d > ray.Best || (d == ray.Best && c.Id > ray.Hit.Collider.Id))) continue;
+            ray.Found = true;
+            ray.Best = d;
+            ray.Hit = new RayHit(c, ray.Origin + ray.Dir * d, n, d);
+        }
     }
 
     public bool Raycast(Ray ray, float maxDistance, out RayHit hit, bool hitTriggers = false) =>
         Raycast(ray.Origin, ray.Direction, maxDistance, out hit, hitTriggers);
 
-    /// <summary>Every collider the ray meets, nearest first, added to <paramref name="results"/>; returns how many.</summary>
+    /// <summary>Every collider the ray meets, nearest first (the older first at the same distance), added to
+    /// <paramref name="results"/>; returns how many.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RayHit> results, bool hitTriggers = false)
     {
         float len = direction.Length();
@@ -551,15 +812,14 @@ public sealed class PhysicsWorld
         var dir = direction / len;
         var inv = InverseDirection(dir);
         int first = results.Count;
-        foreach (ref var proxy in Proxies())
+        foreach (var c in Near(origin, dir, maxDistance))
         {
-            if (!Candidate(ref proxy, origin, inv, maxDistance, hitTriggers)) continue;
-            var c = proxy.Collider;
+            if (!Candidate(c, origin, inv, maxDistance, hitTriggers)) continue;
             if (!ShapeTests.Ray(c, origin, dir, maxDistance, out float d, out var n)) continue;
             var h = new RayHit(c, origin + dir * d, n, d);
             int at = results.Count;
             results.Add(h);
-            while (at > first && results[at - 1].Distance > d)
+            while (at > first && (results[at - 1].Distance > d || (results[at - 1].Distance == d && results[at - 1].Collider.Id > c.Id)))
             {
                 results[at] = results[at - 1];
                 at--;
@@ -569,55 +829,45 @@ public sealed class PhysicsWorld
         return results.Count - first;
     }
 
+    /// <summary>The colliders filed along the ray's stretch of z, everything moved meanwhile taken in first.</summary>
+    private List<Collider> Near(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        TakeInMoves(file: true);
+        _rayHits.Clear();
+        float x0 = origin.X, x1 = origin.X, z0 = origin.Z, z1 = origin.Z;
+        Reach(origin.X, dir.X, maxDistance, ref x0, ref x1);
+        Reach(origin.Z, dir.Z, maxDistance, ref z0, ref z1);
+        long mark = ++_queryMark;
+        _fixedGrid.Collect(x0, x1, z0, z1, mark, _rayHits);
+        _liveGrid.Collect(x0, x1, z0, z1, mark, _rayHits);
+        return _rayHits;
+    }
+
+    // The span of one axis the ray covers within the distance (an endless ray, to the end of the axis).
+    private static void Reach(float from, float dir, float maxDistance, ref float lo, ref float hi)
+    {
+        if (dir == 0) return;
+        float to = float.IsFinite(maxDistance) ? from + dir * maxDistance : dir > 0 ? float.PositiveInfinity : float.NegativeInfinity;
+        lo = MathF.Min(from, to);
+        hi = MathF.Max(from, to);
+    }
+
     // Zero components become tiny ones, so the slab test needs no special case.
-    private static Vector3 InverseDirection(Vector3 dir) => new(
+    internal static Vector3 InverseDirection(Vector3 dir) => new(
         1f / (MathF.Abs(dir.X) < 1e-20f ? 1e-20f : dir.X),
         1f / (MathF.Abs(dir.Y) < 1e-20f ? 1e-20f : dir.Y),
         1f / (MathF.Abs(dir.Z) < 1e-20f ? 1e-20f : dir.Z));
 
-    internal void ProxiesChanged() => _proxiesStale = true;
-
-    private Span<RayProxy> Proxies()
+    /// <summary>Whether the ray can meet the collider at all: it takes part, and the ray crosses its bounds within the distance.</summary>
+    internal static bool Candidate(Collider c, Vector3 origin, Vector3 inverseDir, float maxDistance, bool hitTriggers)
     {
-        if (_proxiesStale)
-        {
-            if (_collidersRemoved) Compact();
-            if (_proxies.Length < _colliders.Count) _proxies = new RayProxy[Math.Max(64, _colliders.Count * 2)];
-            else Array.Clear(_proxies, _colliders.Count, _proxyCount - Math.Min(_proxyCount, _colliders.Count));
-            for (int i = 0; i < _colliders.Count; i++)
-            {
-                var c = _colliders[i];
-                ref var p = ref _proxies[i];
-                p.Collider = c;
-                p.Transform = c.TransformRef;
-                p.Min = c.BoundsMin;
-                p.Max = c.BoundsMax;
-                p.Version = c.PoseVersion;
-            }
-            _proxyCount = _colliders.Count;
-            _proxiesStale = false;
-        }
-        return _proxies.AsSpan(0, _proxyCount);
-    }
-
-    private static bool Candidate(ref RayProxy p, Vector3 origin, Vector3 inverseDir, float maxDistance, bool hitTriggers)
-    {
-        int version = p.Transform.Version;
-        if (version != p.Version)
-        {
-            p.Collider.RefreshPose();
-            p.Min = p.Collider.BoundsMin;
-            p.Max = p.Collider.BoundsMax;
-            p.Version = version;
-        }
-        var t1 = (p.Min - origin) * inverseDir;
-        var t2 = (p.Max - origin) * inverseDir;
+        var t1 = (c.BoundsMin - origin) * inverseDir;
+        var t2 = (c.BoundsMax - origin) * inverseDir;
         var lo = Vector3.Min(t1, t2);
         var hi = Vector3.Max(t1, t2);
         float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
         float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
         if (enter > exit) return false;
-        var c = p.Collider;
         return c.Registered && c.Enabled && (hitTriggers || !c.IsTrigger) && !c.IsDestroyed && c.Owner.ActiveInScene;
     }
 }
