@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moto.Desktop.Rendering;
 using Moto.Engine.Core;
 using Moto.Engine.Media;
@@ -152,8 +153,9 @@ public static class DesktopApp
         int code = ExitCode.Ok;
         try
         {
+            long buildStart = Stopwatch.GetTimestamp();
             runtime.Boot(scene);
-            runtime.Log.Info($"started in scene \"{scene}\"");
+            runtime.Log.Info($"started in scene \"{scene}\" (built in {Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds:F0} ms)");
             code = Loop(runtime, platform, presenter, input, audio, options);
         }
         finally
@@ -183,7 +185,7 @@ public static class DesktopApp
                 presenter.AfterDraw = s => saved = s.SavePng(options.ScreenshotPath!);
             runtime.Tick(dt);
             audio?.Update();
-            frames++;
+            if (++frames == 1) runtime.Log.Info($"first frame drawn {SinceStart().TotalMilliseconds:F0} ms after start");
             if (screenshot && frames >= options.Frames) break;
         }
         if (!screenshot)
@@ -200,6 +202,12 @@ public static class DesktopApp
         }
         runtime.Log.Info($"screenshot of frame {frames} written to {options.ScreenshotPath}");
         return ExitCode.Ok;
+    }
+
+    private static TimeSpan SinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     private static void WriteLog(LogLevel level, string line)

@@ -49,6 +49,11 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (after culling), for tests and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>When set, every mesh drawn is also added here (for benchmarks); null costs nothing.</summary>
+    public List<DrawnMesh>? Capture { get; set; }
+
+    private Matrix4x4 _view, _projection;
+
     /// <summary>Draws every camera of the runtime; with none, the screen is left black.</summary>
     public void Draw(Runtime runtime) => Draw(runtime, overGui: false);
 
@@ -69,8 +74,8 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Clear(cam);
 
-        var view = ViewMatrix(cam);
-        var proj = ProjectionMatrix(cam);
+        var view = _view = ViewMatrix(cam);
+        var proj = _projection = ProjectionMatrix(cam);
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
@@ -183,8 +188,11 @@ public sealed class WorldRenderer : IDisposable
         // A mirrored object (negative scale) turns its faces inside out.
         bool flipped = world.GetDeterminant() < 0;
         if (flipped) Rlgl.SetCullFace(CullFront);
-        Raylib.DrawMesh(_meshes[r.Primitive], _material, Handedness.ToRaylibModel(world));
+        var mesh = _meshes[r.Primitive];
+        var model = Handedness.ToRaylibModel(world);
+        Raylib.DrawMesh(mesh, _material, model);
         if (flipped) Rlgl.SetCullFace(CullBack);
+        Capture?.Add(new DrawnMesh(mesh, model, tint, _view, _projection));
         DrawnLastFrame++;
     }
 

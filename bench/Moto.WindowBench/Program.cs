@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Moto.Desktop.Rendering;
+using Moto.Game.Race;
+using Moto.WindowBench;
+
+// The race in a real 480 x 800 window (software OpenGL under Xvfb on CI machines), against its targets:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Moto.WindowBench [-- options]
+// Options: --frames N (measured frames per run, default 1200), --startup-runs N (default 5),
+//          --game PATH (the program to time at start-up; default the Moto.Desktop built beside this bench),
+//          --skip-startup.
+if (args.Length > 0 && args[0] == StartupRuns.BareWindowOption) return StartupRuns.BareWindow();
+
+int frames = 1200, startupRuns = 5;
+string? gamePath = null;
+bool skipStartup = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var f) && f > 0: frames = f; i++; break;
+        case "--startup-runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s) && s > 0: startupRuns = s; i++; break;
+        case "--game" when i + 1 < args.Length: gamePath = Path.GetFullPath(args[++i]); break;
+        case "--skip-startup": skipStartup = true; break;
+        default:
+            Console.Error.WriteLine($"unknown or incomplete option \"{args[i]}\"; see the head of bench/Moto.WindowBench/Program.cs");
+            return 2;
+    }
+}
+
+const double FramePeriod = 1000.0 / 60;
+var report = new Report();
+
+if (!skipStartup)
+{
+    gamePath ??= DefaultGame();
+    var (game, bare, build) = StartupRuns.Measure(gamePath, startupRuns);
+    report.Heading($"start-up, median of {startupRuns} fresh processes ({gamePath})");
+    report.Figure("bare Raylib window: first frame", bare, "ms");
+    report.Figure("game: first frame", game, "ms");
+    report.AtMost("game / bare, first frame", game / bare, 2.0, "x");
+    report.AtMost("game: first race built", build, 150, "ms");
+}
+
+using (var race = new RaceWindow())
+{
+    report.Heading($"race in the window, 480 x 800, {frames} frames each");
+    report.Figure("race built, first in this process", race.BuildMilliseconds, "ms");
+
+    // Past the countdown and warm, uncapped: each frame as fast as it goes.
+    for (int i = 0; i < 300; i++) race.Frame(1f / 60f);
+    var uncapped = new FrameTimes(frames);
+    var drawing = new FrameTimes(frames);
+    for (int i = 0; i < frames; i++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        race.Frame(1f / 60f);
+        uncapped.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        drawing.Add(race.Timed.LastMilliseconds);
+    }
+    var captured = new List<DrawnMesh>();
+    race.Presenter.World.Capture = captured;
+    race.Frame(1f / 60f);
+    race.Presenter.World.Capture = null;
+    int drawn = race.Presenter.World.DrawnLastFrame;
+    if (!race.Racing) report.Note($"the race ended during the run (state {GameOverScrip.state}): figures are not of a race");
+
+    report.Figure("meshes drawn in a frame", captured.Count, "");
+    report.Figure("objects drawn in a frame (meshes, particles, texts)", drawn, "");
+    report.Figure("uncapped: frame median", uncapped.Median, "ms");
+    report.AtMost("uncapped: frame 99th percentile", uncapped.Percentile(99), FramePeriod, "ms");
+    report.Figure("uncapped: drawing and showing, median", drawing.Median, "ms");
+    report.Figure("uncapped: game code, median", uncapped.Median - drawing.Median, "ms");
+
+    // Capped at 60 as the program runs: the time between frames, which stays at the period while work fits.
+    var pacer = new Moto.Desktop.FramePacer(60);
+    var intervals = new FrameTimes(frames);
+    pacer.WaitForNextFrame();
+    for (int i = 0; i < frames; i++)
+    {
+        float dt = pacer.WaitForNextFrame();
+        if (i > 0) intervals.Add(dt * 1000.0);
+        race.Frame(dt);
+    }
+    report.Figure("capped at 60: interval median", intervals.Median, "ms");
+    report.AtMost("capped at 60: interval 99th percentile", intervals.Percentile(99), FramePeriod + 1.0, "ms");
+
+    // The same meshes by a bare loop: what is left over is our renderer's and the game's own cost.
+    var bareLoop = BareMeshLoop.Run(captured, frames);
+    report.Figure("bare Raylib loop, same meshes: frame median", bareLoop.Median, "ms");
+    report.Figure("bare Raylib loop: frame 99th percentile", bareLoop.Percentile(99), "ms");
+    report.AtMost("race / bare loop, frame median", uncapped.Median / bareLoop.Median, 1.25, "x");
+}
+
+Console.WriteLine(report.AllMet ? "\nall targets met" : "\nsome targets MISSED");
+return report.AllMet ? 0 : 1;
+
+static string DefaultGame()
+{
+    var dir = AppContext.BaseDirectory;
+    var host = Path.Combine(dir, OperatingSystem.IsWindows() ? "Moto.Desktop.exe" : "Moto.Desktop");
+    return File.Exists(host) ? host : Path.Combine(dir, "Moto.Desktop.dll");
+}
