@@ -17,12 +17,21 @@ public class GeometryTests
     [InlineData(PrimitiveKind.Quad, 1, 1, 0)]
     public void PrimitivesHaveTheirUnitSizeAndFaceOutward(PrimitiveKind kind, float sx, float sy, float sz)
     {
-        var m = PrimitiveGeometry.Build(kind);
+        // Every level of detail of a round kind, coarsest to finest, is the same shape.
+        var levels = PrimitiveGeometry.IsRound(kind) ? PrimitiveDetail.Slices : [PrimitiveGeometry.MaxSlices];
+        foreach (var slices in levels) AssertUnitSizeAndOutward(kind, slices, new Vector3(sx, sy, sz));
+    }
+
+    private static void AssertUnitSizeAndOutward(PrimitiveKind kind, int slices, Vector3 size)
+    {
+        var m = PrimitiveGeometry.Build(kind, slices);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in m.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        AssertNear(new Vector3(sx, sy, sz), max - min);
+        AssertNear(size, max - min);
         AssertNear(Vector3.Zero, (max + min) / 2);
+        // The bounds culling goes by hold the whole shape.
+        AssertNear(size / 2, PrimitiveGeometry.HalfExtents(kind));
 
         Vector3 fixedOutward = kind == PrimitiveKind.Plane ? Vector3.UnitY : kind == PrimitiveKind.Quad ? -Vector3.UnitZ : default;
         for (int t = 0; t < m.TriangleCount; t++)

@@ -3,19 +3,30 @@ using Raylib_cs;
 
 namespace Moto.Desktop.Rendering;
 
-/// <summary>The unit primitives uploaded to the GPU once, mirrored into Raylib's frame.</summary>
+/// <summary>
+/// The unit primitives uploaded to the GPU once, mirrored into Raylib's frame: round kinds at every level of
+/// <see cref="PrimitiveDetail"/>, flat kinds once.
+/// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes;
+    private readonly Mesh[][] _meshes;
 
     public PrimitiveMeshes()
     {
         var kinds = Enum.GetValues<PrimitiveKind>();
-        _meshes = new Mesh[kinds.Max(k => (int)k) + 1];
-        foreach (var k in kinds) _meshes[(int)k] = Upload(PrimitiveGeometry.Build(k));
+        _meshes = new Mesh[kinds.Max(k => (int)k) + 1][];
+        foreach (var k in kinds)
+            _meshes[(int)k] = PrimitiveGeometry.IsRound(k)
+                ? PrimitiveDetail.Slices.Select(n => Upload(PrimitiveGeometry.Build(k, n))).ToArray()
+                : [Upload(PrimitiveGeometry.Build(k))];
     }
 
-    public Mesh this[PrimitiveKind kind] => (uint)kind < (uint)_meshes.Length ? _meshes[(int)kind] : _meshes[0];
+    /// <summary>The mesh of <paramref name="kind"/> at a level of <see cref="PrimitiveDetail"/> (ignored for flat kinds).</summary>
+    public Mesh Get(PrimitiveKind kind, int level)
+    {
+        var levels = (uint)kind < (uint)_meshes.Length ? _meshes[(int)kind] : _meshes[0];
+        return levels[Math.Clamp(level, 0, levels.Length - 1)];
+    }
 
     private static Mesh Upload(MeshData data)
     {
@@ -43,6 +54,7 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var levels in _meshes)
+            foreach (var m in levels) Raylib.UnloadMesh(m);
     }
 }

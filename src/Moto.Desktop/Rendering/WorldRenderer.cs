@@ -29,9 +29,12 @@ public sealed class WorldRenderer : IDisposable
     private readonly FontSet _fonts;
     private RayMaterial _material;
     private readonly List<Camera> _cameras = new();
-    private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
+    private readonly List<SeeThrough> _transparent = new();
     private readonly (Vector3, Vector3)[] _lights = new (Vector3, Vector3)[LitShader.MaxLights];
-    private static readonly Comparison<(float Depth, MeshRenderer Renderer)> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<SeeThrough> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+
+    /// <summary>A see-through renderer kept for the far-to-near pass, with what culling already worked out.</summary>
+    private readonly record struct SeeThrough(float Depth, int Level, MeshRenderer Renderer, Matrix4x4 World);
 
     public WorldRenderer(TextureCache textures, FontSet fonts)
     {
@@ -93,17 +96,19 @@ public sealed class WorldRenderer : IDisposable
             var r = renderers[i];
             if (!r.Visible) continue;
             var world = r.WorldMatrix;
-            if (!frustum.MayContain(world, out float depth)) continue;
+            var kind = r.Primitive;
+            if (!frustum.MayContain(world, PrimitiveGeometry.HalfExtents(kind), out float depth, out float nearest)) continue;
+            int level = PrimitiveDetail.LevelFor(kind, world, frustum, nearest);
             var mat = r.SharedMaterial;
-            if (IsSeeThrough(mat)) { _transparent.Add((depth, r)); continue; }
-            DrawPrimitive(r, mat, world, opaque: true);
+            if (IsSeeThrough(mat)) { _transparent.Add(new SeeThrough(depth, level, r, world)); continue; }
+            DrawPrimitive(r, mat, world, level, opaque: true);
         }
 
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var (_, r) in _transparent) DrawPrimitive(r, r.SharedMaterial, r.WorldMatrix, opaque: false);
+            foreach (var t in _transparent) DrawPrimitive(t.Renderer, t.Renderer.SharedMaterial, t.World, t.Level, opaque: false);
             Rlgl.EnableDepthMask();
         }
 
@@ -176,7 +181,7 @@ public sealed class WorldRenderer : IDisposable
     private static bool IsSeeThrough(Moto.Engine.Media.Material? m) =>
         m != null && (m.Shader == ShaderKind.Transparent || (m.Shader == ShaderKind.Unlit && m.Color.A < 0.999f));
 
-    private unsafe void DrawPrimitive(MeshRenderer r, Moto.Engine.Media.Material? mat, Matrix4x4 world, bool opaque)
+    private unsafe void DrawPrimitive(MeshRenderer r, Moto.Engine.Media.Material? mat, in Matrix4x4 world, int level, bool opaque)
     {
         var color = mat?.Color ?? PlainGrey;
         float alpha = opaque ? 1f : Math.Clamp(color.A, 0f, 1f);
@@ -188,7 +193,7 @@ public sealed class WorldRenderer : IDisposable
         // A mirrored object (negative scale) turns its faces inside out.
         bool flipped = world.GetDeterminant() < 0;
         if (flipped) Rlgl.SetCullFace(CullFront);
-        var mesh = _meshes[r.Primitive];
+        var mesh = _meshes.Get(r.Primitive, level);
         var model = Handedness.ToRaylibModel(world);
         Raylib.DrawMesh(mesh, _material, model);
         if (flipped) Rlgl.SetCullFace(CullBack);
