@@ -24,6 +24,7 @@ internal sealed class OpponentRig : IDisposable
     {
         Rig = new BikeRig(start: new Vector3(72, Ride, bikeZ ?? 0), extra: rt =>
         {
+            Runtime = rt;
             rt.CreateObject("CoinInfo").AddComponent<CoinInfo>();
             rt.CreateObject("Blood").AddComponent<BloodScrip>();
             Templates = GameplayScene.BuildOpponentTemplates(rt);
@@ -40,10 +41,10 @@ internal sealed class OpponentRig : IDisposable
     }
 
     public BikeRig Rig { get; }
-    public Runtime Runtime => Rig.Runtime;
+    public Runtime Runtime { get; private set; } = null!;
     public GameplayScene.OpponentTemplates Templates { get; private set; } = null!;
     public BikeControler Bike => Rig.Bike;
-    public SceneObject Moto => Rig.Moto;
+    public SceneObject Moto => Runtime.Find("Motorcycle") ?? Rig.Moto;
     public CoinInfo Counter => Runtime.Find("CoinInfo")!.GetComponent<CoinInfo>()!;
 
     public MotorEnemyScrip Rider(float x, float z) => Place(Templates.Rider, new Vector3(x, Ride, z)).GetComponent<MotorEnemyScrip>()!;
