@@ -9,8 +9,8 @@ namespace Moto.Game.Content;
 
 /// <summary>
 /// The city beside the race road: blocks of flats and offices with rows of windows, street lamps leaning over
-/// the road, trees on the pavements, the ground of the city blocks and now and then a sign on a roof. Each
-/// stretch of road gets its own mix from a seed, so the street does not look copied.
+/// the road, trees on the pavements, the ground of the city blocks and now and then a sign on a roof. The mix
+/// comes from a seed, so the street does not look copied from one block to the next.
 /// </summary>
 public static class CityModels
 {
@@ -34,15 +34,43 @@ public static class CityModels
     /// <summary>One storey and one window bay of a facade: wall, a window with its sill, some lit.</summary>
     public static Texture Facade => _facade ??= MakeFacade();
 
-    /// <summary>The city along both sides of one stretch of road of <paramref name="length"/>, laid from the stretch's origin.</summary>
-    public static void BuildStreet(Runtime runtime, SceneObject stretch, float length, int seed)
+    /// <summary>
+    /// The city along both sides of a road segment of <paramref name="length"/>, block by block from the
+    /// segment's origin: the ground of the city blocks, buildings close along the pavements, lamps and trees.
+    /// </summary>
+    public static void BuildCity(SceneObject segment, float length, int seed)
     {
         var rnd = new Random(seed);
-        float left = BikeControler.race_left - PavementWidth, right = BikeControler.race_right + PavementWidth;
+        var look = new CityLook();
+        Blocks(segment, length, BlockLength, (block, l) => BuildBlock(block, l, rnd, look));
+    }
 
-        var ground = new Material("city ground", Ground);
-        Part(stretch, "GroundLeft", PrimitiveKind.Plane, new Vector3(left - 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
-        Part(stretch, "GroundRight", PrimitiveKind.Plane, new Vector3(right + 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
+    // The materials of one city, shared by all its blocks; facades by colour and size in whole bays and storeys.
+    private sealed class CityLook
+    {
+        public readonly Material Ground = new("city ground", CityModels.Ground);
+        public readonly Material Roof = new("roof", CityModels.Roof);
+        public readonly Material Pole = new("lamp pole", CityModels.Pole);
+        public readonly Material Bulb = new("lamp bulb", Color.FromBytes(255, 240, 190), ShaderKind.Unlit);
+        public readonly Material Bark = new("bark", CityModels.Bark);
+        public readonly Material Leaves = new("leaves", CityModels.Leaves);
+        public readonly Material SignBoard = new("sign board", Color.FromBytes(30, 30, 40));
+        private readonly Dictionary<(int, int, int), Material> _facades = new();
+
+        public Material Facade(int wall, float width, float height)
+        {
+            var key = (wall, (int)MathF.Round(width / 5), (int)MathF.Round(height / 4));
+            if (!_facades.TryGetValue(key, out var m))
+                _facades[key] = m = new Material("facade", Walls[wall]) { MainTexture = CityModels.Facade, TextureScale = new Vector2(key.Item2, key.Item3) };
+            return m;
+        }
+    }
+
+    private static void BuildBlock(SceneObject block, float length, Random rnd, CityLook look)
+    {
+        float left = BikeControler.race_left - PavementWidth, right = BikeControler.race_right + PavementWidth;
+        Part(block, "GroundLeft", PrimitiveKind.Plane, new Vector3(left - 150, -0.06f, length / 2), new Vector3(300, 1, length), look.Ground);
+        Part(block, "GroundRight", PrimitiveKind.Plane, new Vector3(right + 150, -0.06f, length / 2), new Vector3(300, 1, length), look.Ground);
 
         foreach (int side in new[] { -1, 1 })
         {
@@ -54,62 +82,52 @@ public static class CityModels
                 float w = Math.Min(24 + (float)rnd.NextDouble() * 20, length - z);
                 float d = 18 + (float)rnd.NextDouble() * 14;
                 float h = 16 + (float)rnd.NextDouble() * 55;
-                var wall = Walls[rnd.Next(Walls.Length)];
                 var at = new Vector3(face + side * d / 2, h / 2, z + w / 2);
-                Building(runtime, stretch, $"Building{(side < 0 ? "L" : "R")}{n}", at, new Vector3(d, h, w), wall,
-                    rnd.Next(4) == 0 ? Signs[rnd.Next(Signs.Length)] : null, side);
+                Building(block, $"Building{(side < 0 ? "L" : "R")}{n}", at, new Vector3(d, h, w), rnd.Next(Walls.Length),
+                    rnd.Next(4) == 0 ? Signs[rnd.Next(Signs.Length)] : null, side, look);
                 z += w + 3 + (float)rnd.NextDouble() * 6;
                 n++;
             }
 
             float kerb = side < 0 ? BikeControler.race_left - 1.0f : BikeControler.race_right + 1.0f;
             float treeX = side < 0 ? BikeControler.race_left - 4.2f : BikeControler.race_right + 4.2f;
-            for (float lz = 10; lz < length; lz += 40)
+            for (float lz = 10; lz < length; lz += 50)
             {
-                Lamp(runtime, stretch, new Vector3(kerb, KerbHeight, lz), side);
-                Tree(runtime, stretch, new Vector3(treeX, KerbHeight, lz + 20), 0.85f + (float)rnd.NextDouble() * 0.4f);
+                Lamp(block, new Vector3(kerb, KerbHeight, lz), side, look);
+                Tree(block, new Vector3(treeX, KerbHeight, lz + 25), 0.85f + (float)rnd.NextDouble() * 0.4f, look);
             }
         }
     }
 
-    private static void Building(Runtime runtime, SceneObject parent, string name, Vector3 at, Vector3 size, Color wall, string? sign, int side)
+    private static void Building(SceneObject parent, string name, Vector3 at, Vector3 size, int wall, string? sign, int side, CityLook look)
     {
-        var facade = new Material(name, wall) { MainTexture = Facade, TextureScale = new Vector2(MathF.Round(size.Z / 5), MathF.Round(size.Y / 4)) };
         // The bays run along z on the side that faces the road (the box's x faces); the far sides are not seen.
-        var block = Part(parent, name, PrimitiveKind.Box, at, size, facade);
-        Part(block, "Roof", PrimitiveKind.Box, new Vector3(0, 0.5f + 0.3f / size.Y, 0), new Vector3(1.02f, 0.6f / size.Y, 1.02f), new Material("roof", Roof));
+        var block = Part(parent, name, PrimitiveKind.Box, at, size, look.Facade(wall, size.Z, size.Y));
+        Part(block, "Roof", PrimitiveKind.Box, new Vector3(0, 0.5f + 0.3f / size.Y, 0), new Vector3(1.02f, 0.6f / size.Y, 1.02f), look.Roof);
         if (sign == null) return;
-        var board = runtime.CreateObject(name + "Sign", parent);
-        board.Transform.LocalPosition = new Vector3(at.X - side * size.X / 4, size.Y + 2.5f, at.Z);
-        Part(board, "Board", PrimitiveKind.Box, Vector3.Zero, new Vector3(9, 3.4f, 0.4f), new Material("sign board", Color.FromBytes(30, 30, 40)));
-        Part(board, "Post", PrimitiveKind.Box, new Vector3(0, -2f, 0), new Vector3(0.4f, 1.2f, 0.4f), new Material("sign post", Pole));
-        var text = runtime.CreateObject("Text", board);
-        text.Transform.LocalPosition = new Vector3(0, 0, -0.25f);
+        var board = Node(parent, name + "Sign", new Vector3(at.X - side * size.X / 4, size.Y + 2.5f, at.Z));
+        Part(board, "Board", PrimitiveKind.Box, Vector3.Zero, new Vector3(9, 3.4f, 0.4f), look.SignBoard);
+        Part(board, "Post", PrimitiveKind.Box, new Vector3(0, -2f, 0), new Vector3(0.4f, 1.2f, 0.4f), look.Pole);
+        var text = Node(board, "Text", new Vector3(0, 0, -0.25f));
         var mesh = text.AddComponent<TextMesh>();
         mesh.Text = sign;
         mesh.CharacterSize = 2.4f;
         mesh.Color = Color.FromBytes(255, 210, 60);
     }
 
-    private static void Lamp(Runtime runtime, SceneObject parent, Vector3 foot, int side)
+    private static void Lamp(SceneObject parent, Vector3 foot, int side, CityLook look)
     {
-        var lamp = runtime.CreateObject("Lamp", parent);
-        lamp.Transform.LocalPosition = foot;
-        var pole = new Material("lamp pole", Pole);
-        Part(lamp, "Pole", PrimitiveKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.25f, 8, 0.25f), pole);
-        Part(lamp, "Arm", PrimitiveKind.Box, new Vector3(-side * 1.2f, 7.9f, 0), new Vector3(2.6f, 0.18f, 0.18f), pole);
-        Part(lamp, "Head", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.75f, 0), new Vector3(0.9f, 0.25f, 0.45f), pole);
-        Part(lamp, "Bulb", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.6f, 0), new Vector3(0.7f, 0.08f, 0.35f),
-            new Material("lamp bulb", Color.FromBytes(255, 240, 190), ShaderKind.Unlit));
+        var lamp = Node(parent, "Lamp", foot);
+        Part(lamp, "Pole", PrimitiveKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.25f, 8, 0.25f), look.Pole);
+        Part(lamp, "Arm", PrimitiveKind.Box, new Vector3(-side * 1.2f, 7.9f, 0), new Vector3(2.6f, 0.18f, 0.18f), look.Pole);
+        Part(lamp, "Head", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.75f, 0), new Vector3(0.9f, 0.25f, 0.45f), look.Pole);
+        Part(lamp, "Bulb", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.6f, 0), new Vector3(0.7f, 0.08f, 0.35f), look.Bulb);
     }
 
-    private static void Tree(Runtime runtime, SceneObject parent, Vector3 foot, float size)
+    private static void Tree(SceneObject parent, Vector3 foot, float size, CityLook look)
     {
-        var tree = runtime.CreateObject("Tree", parent);
-        tree.Transform.LocalPosition = foot;
-        tree.Transform.LocalScale = new Vector3(size);
-        Part(tree, "Trunk", PrimitiveKind.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3, 0.4f), new Material("bark", Bark));
-        Part(tree, "Crown", PrimitiveKind.Sphere, new Vector3(0, 4.2f, 0), new Vector3(3.4f, 3.2f, 3.4f), new Material("leaves", Leaves));
+        Part(parent, "TreeTrunk", PrimitiveKind.Cylinder, foot + new Vector3(0, 1.5f, 0) * size, new Vector3(0.4f, 3, 0.4f) * size, look.Bark);
+        Part(parent, "TreeCrown", PrimitiveKind.Sphere, foot + new Vector3(0, 4.2f, 0) * size, new Vector3(3.4f, 3.2f, 3.4f) * size, look.Leaves);
     }
 
     private static Texture MakeFacade()

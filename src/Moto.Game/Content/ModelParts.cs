@@ -38,4 +38,26 @@ internal static class ModelParts
     public static SceneObject Part(SceneObject parent, string name, PrimitiveKind kind, Vector3 position, Vector3 scale,
         Color color, Vector3 euler = default, ShaderKind shader = ShaderKind.Opaque) =>
         Part(parent, name, kind, position, scale, new Material(name, color, shader), euler);
+
+    /// <summary>
+    /// Lays scenery along a segment block by block: one node per <paramref name="blockLength"/> of road under the
+    /// segment, so each block's bounds stay small and what is far from the camera can be dropped whole.
+    /// </summary>
+    public static void Blocks(SceneObject segment, float length, float blockLength, Action<SceneObject, float> lay)
+    {
+        for (float z = 0; z < length; z += blockLength)
+            lay(Node(segment, "Block" + (int)(z / blockLength), new Vector3(0, 0, z)), Math.Min(blockLength, length - z));
+    }
+
+    /// <summary>A trigger tagged "dapmat" across part of the road: an obstacle the bike loses health on and passes through.</summary>
+    public static SceneObject Obstacle(SceneObject parent, string name, Vector3 at, Vector3 size)
+    {
+        var o = Node(parent, name, at);
+        o.Tag = "dapmat";
+        var box = o.AddComponent<Moto.Engine.Physics.CollisionBox>();
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y / 2, 0);
+        box.IsTrigger = true;
+        return o;
+    }
 }

@@ -11,9 +11,10 @@ using Moto.Game.World;
 namespace Moto.Game.Scenes;
 
 /// <summary>
-/// The race scene "gameplay", laid out as a scene editor would have set it: the state loader first, the sun
-/// and the city sky, the road (a long road bed tagged "road" and ten stretches of city street that leap-frog
-/// ahead, with a ramp, barriers and pickups on them), the six bikes each with its own tuning (all switched
+/// The race scene "gameplay", laid out as a scene editor would have set it: the state loader first, the sun,
+/// the track (the track reference with <see cref="MapControl"/>, the four road segments city, forest, sea and
+/// desert with their scenery and the elevated stretch, the sky board with its four skies, the four biome
+/// banners and the templates of what is laid on the road), the six bikes each with its own tuning (all switched
 /// off: the chase camera "Camera" switches on the chosen one), "UI Camera", the race HUD with its touch
 /// buttons, "PauseControl", the countdown, "CoinInfo", "Diem", the game-over and revive panels, the advert
 /// controller, the back key's "Back", the arrested banner, the place of the achievement notice, the "Enemy"
@@ -24,9 +25,12 @@ public static class GameplayScene
 {
     public const string Name = "gameplay";
 
-    public const float StretchLength = 160f;
-    public const int StretchCount = 10;
-    public const float LoopLength = StretchLength * StretchCount;
+    /// <summary>Length of each of the four road segments: a quarter of the lap.</summary>
+    public const float SegmentLength = MapControl.Lap / 4;
+
+    /// <summary>The elevated stretch in the city segment: where its ramp starts, and its deck's ends and top.</summary>
+    public const float BridgeRampStart = 840f, BridgeDeckStart = 960f, BridgeDeckEnd = 1700f;
+    public const float BridgeDeckTop = 23.1f;
 
     /// <summary>Where every bike waits for the countdown, on the road's centre line.</summary>
     public static readonly Vector3 BikeStart = new(72, BikeModels.RideHeight, 0);
@@ -37,15 +41,16 @@ public static class GameplayScene
     /// <summary>Where the tutorial's car waits until the tutorial puts it ahead of the bike.</summary>
     public static readonly Vector3 TaxiGuideStart = new(72, TaxiModel.AxleHeight, -1000);
 
-    public const float SkyDistance = 1400f;
+    /// <summary>How far the race camera sees: a little past the sky board, which hides everything beyond it.</summary>
+    public const float FarClip = 700f;
 
     public static void Build(Runtime rt)
     {
         // Starts run in creation order: the save is loaded before anything reads the game state.
         rt.CreateObject("LoadInfo").AddComponent<LoadInfo>();
 
-        BuildLightAndSky(rt);
-        BuildRoad(rt);
+        BuildLight(rt);
+        BuildTrack(rt);
 
         // All six switched off: the chase camera switches on the chosen one.
         var bikes = BikeModels.BuildAll(rt, chosen: 0, BikeStart);
@@ -118,9 +123,9 @@ public static class GameplayScene
         PlaceOpponent(rt, enemy, t.Humer, new Vector3(76, TaxiModel.AxleHeight, 700));
     }
 
-    // ------------------------------------------------------------------ light and sky
+    // ------------------------------------------------------------------ light
 
-    private static void BuildLightAndSky(Runtime rt)
+    private static void BuildLight(Runtime rt)
     {
         MediaModules.Of<RenderModule>(rt).AmbientColor = new Color(0.42f, 0.42f, 0.47f);
         var sun = rt.CreateObject("Directional Light");
@@ -128,84 +133,59 @@ public static class GameplayScene
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 1f;
+    }
+
+    // ------------------------------------------------------------------ the track
+
+    private static void BuildTrack(Runtime rt)
+    {
+        var track = rt.CreateObject("Track");
+        track.AddComponent<TrackReference>();
+        var map = track.AddComponent<MapControl>();
+
+        map.map1 = Segment(rt, "map1", 0, s => CityModels.BuildCity(s, SegmentLength, seed: 101));
+        RoadModels.BuildBridge(rt, map.map1, BridgeRampStart, BridgeDeckStart, BridgeDeckEnd, BridgeDeckTop);
+        map.map2 = Segment(rt, "map2", 1, s => ForestModels.BuildForest(s, SegmentLength, seed: 202));
+        map.map3 = Segment(rt, "map3", 2, s => SeaModels.BuildSea(s, SegmentLength, seed: 303));
+        map.map4 = Segment(rt, "map4", 3, s => DesertModels.BuildDesert(s, SegmentLength, seed: 404));
 
         var sky = rt.CreateObject("Sky");
-        sky.Transform.Position = new Vector3(RoadModels.Middle, 340, CameraStart.Z + SkyDistance);
-        sky.Transform.LocalScale = new Vector3(1800, 720, 1);
+        sky.Transform.Position = new Vector3(BikeControler.race_center, MapControl.Biomes[0].SkyHeight, MapControl.SkyAhead);
+        sky.Transform.LocalScale = new Vector3(SkyArt.BoardWidth, SkyArt.BoardHeight, 1);
         var board = sky.AddComponent<MeshRenderer>();
         board.Primitive = PrimitiveKind.Quad;
         board.Shaded = false;
-        board.SharedMaterial = new Material("city sky", Color.White, ShaderKind.Unlit) { MainTexture = SkyArt.CitySky };
-        sky.AddComponent<SkyFollow>().ahead = SkyDistance;
+        map.bg = sky;
+        map.bg_thanhpho = SkyArt.BoardMaterial("city sky", SkyArt.CitySky);
+        map.bg_rung = SkyArt.BoardMaterial("forest sky", SkyArt.ForestSky);
+        map.bg_bien = SkyArt.BoardMaterial("sea sky", SkyArt.SeaSky);
+        map.bg_samac = SkyArt.BoardMaterial("desert sky", SkyArt.DesertSky);
+        board.SharedMaterial = map.bg_thanhpho;
+
+        map.race_vong1 = BiomeBannerModels.Build(rt, 0, MapControl.Biomes[0].BannerAhead);
+        map.race_vong2 = BiomeBannerModels.Build(rt, 1, SegmentLength + MapControl.Biomes[1].BannerAhead);
+        map.race_vong3 = BiomeBannerModels.Build(rt, 2, 2 * SegmentLength + MapControl.Biomes[2].BannerAhead);
+        map.race_vong4 = BiomeBannerModels.Build(rt, 3, 3 * SegmentLength + MapControl.Biomes[3].BannerAhead);
+
+        map.coin_vong = PickupModels.CoinRing(rt);
+        map.coin_u = PickupModels.CoinU(rt);
+        map.coin_thang = PickupModels.CoinLineAlong(rt);
+        map.coin_ngang = PickupModels.CoinRowAcross(rt);
+        map.barrier = RoadModels.BarrierTemplate(rt);
+        map.nitrodo = PickupModels.NitroTemplate(rt, red: true);
+        map.nitroxanh = PickupModels.NitroTemplate(rt, red: false);
+        map.sung = PickupModels.CrateTemplate(rt, gun: true);
+        map.gay = PickupModels.CrateTemplate(rt, gun: false);
     }
 
-    // ------------------------------------------------------------------ the road
-
-    private static void BuildRoad(Runtime rt)
+    // One road segment, a quarter of the lap from the start of the lap, with its biome's scenery.
+    private static SceneObject Segment(Runtime rt, string name, int index, Action<SceneObject> scenery)
     {
-        RoadModels.BuildRoadBed(rt);
-
-        var coin = PickupModels.CoinTemplate(rt);
-        var red = PickupModels.NitroTemplate(rt, red: true);
-        var blue = PickupModels.NitroTemplate(rt, red: false);
-        var gun = PickupModels.CrateTemplate(rt, gun: true);
-        var club = PickupModels.CrateTemplate(rt, gun: false);
-        var barrier = RoadModels.BarrierTemplate(rt);
-        const float h = PickupModels.Height;
-
-        for (int k = 0; k < StretchCount; k++)
-        {
-            var o = rt.CreateObject("Road" + k);
-            o.Transform.Position = new Vector3(0, 0, k * StretchLength);
-            var stretch = o.AddComponent<RoadStretch>();
-            stretch.length = StretchLength;
-            stretch.loopLength = LoopLength;
-            RoadModels.BuildSurface(rt, o, StretchLength);
-            CityModels.BuildStreet(rt, o, StretchLength, seed: 100 + k);
-
-            var p = stretch.pickups;
-            void Coins(float x, float z0, int count, float step)
-            {
-                for (int i = 0; i < count; i++) p.Add(new RoadStretch.Place(coin, new Vector3(x, h, z0 + i * step)));
-            }
-            switch (k)
-            {
-                case 1:
-                    Coins(72, 20, 6, 10);
-                    break;
-                case 2:
-                    p.Add(new(gun, new Vector3(72, h, 80)));
-                    p.Add(new(blue, new Vector3(66, h, 130)));
-                    break;
-                case 3:
-                    RoadModels.BuildRamp(rt, o, new Vector3(RoadModels.Middle, 0, 80));
-                    break;
-                case 4:
-                    p.Add(new(red, new Vector3(78, h, 40)));
-                    Coins(66, 80, 5, 10);
-                    break;
-                case 5:
-                    p.Add(new(barrier, new Vector3(66.5f, 0, 80)));
-                    Coins(78, 40, 5, 10);
-                    break;
-                case 6:
-                    p.Add(new(club, new Vector3(78, h, 80)));
-                    Coins(66, 110, 4, 10);
-                    break;
-                case 7:
-                    RoadModels.BuildRamp(rt, o, new Vector3(66, 0, 60), width: 8);
-                    Coins(78, 20, 5, 10);
-                    break;
-                case 8:
-                    p.Add(new(barrier, new Vector3(78, 0, 60)));
-                    p.Add(new(red, new Vector3(66, h, 100)));
-                    break;
-                case 9:
-                    Coins(72, 40, 6, 12);
-                    p.Add(new(blue, new Vector3(78, h, 130)));
-                    break;
-            }
-        }
+        var segment = rt.CreateObject(name);
+        segment.Transform.Position = new Vector3(0, 0, index * SegmentLength);
+        RoadModels.BuildSegmentRoad(rt, segment, SegmentLength);
+        scenery(segment);
+        return segment;
     }
 
     // ------------------------------------------------------------------ bikes and camera
@@ -217,7 +197,7 @@ public static class GameplayScene
         cam.Transform.Rotation = Euler.ToQuaternion(CameraControl.GroundEuler);
         var lens = cam.AddComponent<Camera>();
         lens.FieldOfView = CameraControl.DefaultFieldOfView;
-        lens.FarClip = CameraControl.DefaultFarClip;
+        lens.FarClip = FarClip;
         lens.ClearColor = SkyArt.Zenith;
         var control = cam.AddComponent<CameraControl>();
         (control.moto1, control.moto2, control.moto3, control.moto4, control.moto5, control.moto6) =

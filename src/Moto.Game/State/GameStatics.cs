@@ -22,5 +22,6 @@ public static class GameStatics
         AdmobController.ResetStatics();
         MenuControl.ResetStatics();
         QuitView.ResetStatics();
+        World.MapControl.ResetStatics();
     }
 }

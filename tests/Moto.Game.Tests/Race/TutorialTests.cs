@@ -4,6 +4,8 @@ using Moto.Game.Scenes;
 using Moto.Game.State;
 using Moto.Game.Tests.Scenes;
 using Moto.Game.Tests.Support;
+using Moto.Game.World;
+using Moto.Engine.Core;
 
 namespace Moto.Game.Tests.Race;
 
@@ -20,11 +22,15 @@ public class TutorialTests
         return new Vector2(p.X, p.Y);
     }
 
-    private static int LaidPickups(RaceGame g)
+    // Pickups and barriers the track has laid at road level so far (the elevated stretch's lie high above it).
+    private static int LaidPickups(RaceGame g) => Laid(g).Count(o => o.Transform.Position.Y < 10);
+
+    private static List<SceneObject> Laid(RaceGame g)
     {
-        var stretches = new List<RoadStretch>();
-        g.Runtime.FindComponents(stretches);
-        return stretches.Sum(s => s.Laid.Count(o => !o.IsDestroyed));
+        var map = g.Runtime.FindComponent<MapControl>()!;
+        var names = new[] { map.coin_vong, map.coin_u, map.coin_thang, map.coin_ngang, map.barrier, map.nitrodo, map.nitroxanh, map.sung, map.gay }
+            .Select(t => t!.Name + "(Clone)").ToHashSet();
+        return g.Runtime.Objects.Where(o => !o.IsDestroyed && names.Contains(o.Name)).ToList();
     }
 
     /// <summary>Steps frames until the tutorial step changes; returns the frames stepped.</summary>
@@ -47,6 +53,7 @@ public class TutorialTests
         Assert.True(MotoState.checkFirstPlay);
         g.RideThroughCountdown();
         Assert.Equal(0, LaidPickups(g));
+        Assert.Equal(6, Laid(g).Count(o => o.Transform.Position.Y > 26));
         Assert.Null(g.Runtime.Find("Notice"));
         Assert.Null(g.Runtime.Find("Enemy"));
 

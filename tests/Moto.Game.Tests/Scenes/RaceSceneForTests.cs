@@ -49,6 +49,75 @@ internal sealed class RaceGame : IDisposable
     public void RunFor(float seconds) => Game.RunFor(seconds);
     public bool RunUntil(Func<bool> condition, float seconds) => Game.RunUntil(condition, seconds);
 
+    /// <summary>
+    /// Rides on, tilting the phone each frame toward the x the player aims at (as far as a player leans for a
+    /// small or a big correction), until the condition holds; false if it does not within the time. The phone
+    /// is left level.
+    /// </summary>
+    public bool SteerUntil(Func<float> aimX, Func<bool> condition, float seconds)
+    {
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            if (condition()) return Level(true);
+            ShieldAgainstPolice();
+            Game.Host.Tilt(Math.Clamp((aimX() - BikePosition.X) * 0.12f, -0.4f, 0.4f));
+            Step();
+        }
+        return Level(condition());
+    }
+
+    // A player who sees the police riding up alongside raises a shield while one is left.
+    private void ShieldAgainstPolice()
+    {
+        var police = Runtime.Find("Police");
+        if (police == null || Bike.sudungkhien || !IsShown("ImageShield")) return;
+        if (Math.Abs(police.Transform.Position.Z - BikePosition.Z) < 8 && BikePosition.Y < 3) Tap("ImageShield");
+    }
+
+    private bool Level(bool result)
+    {
+        Game.Host.Tilt(0);
+        return result;
+    }
+
+    private static readonly string[] Hazards = { "enemy", "barrier", "dapmat" };
+
+    /// <summary>
+    /// Where a player aiming at <paramref name="aimX"/> steers instead when traffic, a barrier or an obstacle lies
+    /// in the way within the next 60: past it on the side with more road.
+    /// </summary>
+    public float Dodging(float aimX)
+    {
+        foreach (var tag in Hazards)
+        {
+            var found = new List<SceneObject>();
+            Runtime.FindAllByTag(tag, found);
+            foreach (var o in found)
+            {
+                var p = o.Transform.Position;
+                float dz = p.Z - BikePosition.Z;
+                if (dz < -2 || dz > 60 || Math.Abs(p.Y - BikePosition.Y) > 4) continue;
+                if (Math.Abs(p.X - aimX) < 5 || Math.Abs(p.X - BikePosition.X) < 5)
+                    return p.X < BikeControler.race_center ? Math.Min(p.X + 7, BikeControler.race_right - 1) : Math.Max(p.X - 7, BikeControler.race_left + 1);
+            }
+        }
+        return aimX;
+    }
+
+    /// <summary>The nearest object of that tag lying ahead of the bike, if any.</summary>
+    public SceneObject? NearestAhead(string tag, float within = 300)
+    {
+        SceneObject? best = null;
+        var found = new List<SceneObject>();
+        Runtime.FindAllByTag(tag, found);
+        foreach (var o in found)
+        {
+            float dz = o.Transform.Position.Z - BikePosition.Z;
+            if (dz > -1 && dz < within && (best == null || o.Transform.Position.Z < best.Transform.Position.Z)) best = o;
+        }
+        return best;
+    }
+
     /// <summary>The countdown runs out and the race is on.</summary>
     public void RideThroughCountdown() =>
         Assert.True(RunUntil(() => GameOverScrip.state == GameOverScrip.GAME_PLAY, 4), "the countdown did not end");

@@ -16,7 +16,7 @@ public class WholeRaceTests
         using var g = new RaceGame(() =>
         {
             MotoState.checkFirstPlay = false;
-            MotoState.soluongkhien = 1;
+            MotoState.soluongkhien = 3;
         });
         g.Step(3);
 
@@ -43,18 +43,27 @@ public class WholeRaceTests
         Assert.NotEmpty(g.Runtime.FindAll("bullet(Clone)"));
         Assert.True(g.RunUntil(() => g.Counter.hit == 1, 0.7f), "the shot missed the rival ahead");
 
-        // The one shield owned goes up for 5 s; its button goes away with it.
+        // One of the three shields owned goes up for 5 s; the player keeps the others for when the police comes alongside.
         g.Tap("ImageShield");
         Assert.True(g.Bike.sudungkhien);
-        Assert.Equal(0, MotoState.soluongkhien);
-        Assert.False(g.IsShown("ImageShield"));
+        Assert.Equal(2, MotoState.soluongkhien);
 
-        // The coins on the centre line, and the gun crate after them; the shield keeps the police back meanwhile.
-        Assert.True(g.RunUntil(() => g.Counter.coin == 6, 6), $"coins {g.Counter.coin} at z {g.BikePosition.Z}");
-        Assert.True(g.RunUntil(() => VukhiControl.dansung == 2 * MotoState.soluongdan[0] - 1, 6), "the gun crate was not taken");
+        // The first coin formation, steered for coin by coin, then the supply crate beside the first barrier.
+        Assert.True(g.SteerUntil(() => g.Dodging(g.NearestAhead("coin")?.Transform.Position.X ?? 72), () => g.BikePosition.Z > 260, 10));
+        Assert.True(g.Counter.coin >= 1, $"no coin taken by z {g.BikePosition.Z}");
+        int bullets = VukhiControl.dansung;
+        var crate = g.NearestAhead("sung") ?? g.NearestAhead("gay");
+        Assert.NotNull(crate);
+        Assert.True(g.SteerUntil(() => crate.Transform.Position.X, () => g.BikePosition.Z > crate.Transform.Position.Z + 5, 8));
+        Assert.True(VukhiControl.dansung > bullets || VukhiControl.state == VukhiControl.GAY, "the supply crate was not taken");
 
-        // The ramp on the centre line throws the bike into the air; it falls from high up, which speeds it on.
-        Assert.True(g.RunUntil(() => !g.Bike.isLand && g.BikePosition.Y > 3.5f, 6), $"no jump at z {g.BikePosition.Z}");
+        // Up the ramp in the middle lanes onto the elevated stretch, along its deck and its coins, and off its end:
+        // the fall from high up speeds the bike on.
+        int coins = g.Counter.coin;
+        Assert.True(g.SteerUntil(() => g.BikePosition.Z > GameplayScene.BridgeRampStart - 80 ? 72 : g.Dodging(72),
+            () => g.Bike.isLand && g.BikePosition.Y > GameplayScene.BridgeDeckTop, 40), $"not on the deck at z {g.BikePosition.Z}, race state {GameOverScrip.state}");
+        Assert.True(g.SteerUntil(() => g.NearestAhead("coin", 60)?.Transform.Position.X ?? 72, () => g.BikePosition.Z > GameplayScene.BridgeDeckEnd, 30));
+        Assert.True(g.Counter.coin > coins, "no coin taken on the deck");
         Assert.True(g.RunUntil(() => g.Bike.isLand && g.BikePosition.Y < 1.7f, 6), "the bike did not land");
         Assert.True(g.Bike.speed_bonus > 30, $"speed bonus after the fall {g.Bike.speed_bonus}");
         Assert.Equal(GameOverScrip.GAME_PLAY, GameOverScrip.state);
@@ -93,9 +102,9 @@ public class WholeRaceTests
         Assert.True(g.RunUntil(() => panel.ActiveInScene, 3), "no game-over panel");
         g.Step();
         int metres = g.Runtime.Find("Diem")!.GetComponent<Score>()!.score;
-        Assert.InRange(metres, 900, 3000);
-        int coins = g.Counter.coin;
-        Assert.True(coins >= 6 && coins == MotoState.coin, $"coins {coins}, lifetime {MotoState.coin}");
+        Assert.InRange(metres, 1700, 4000);
+        coins = g.Counter.coin;
+        Assert.True(coins >= 2 && coins == MotoState.coin, $"coins {coins}, lifetime {MotoState.coin}");
         Assert.Equal(1, g.Counter.hit);
         Assert.Equal(1, MotoState.kill);
         int expected = (coins + 1) * 5000 + metres * 50;
