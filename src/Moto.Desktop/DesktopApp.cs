@@ -145,7 +145,8 @@ public static class DesktopApp
         var audioModule = runtime.GetModule<AudioModule>();
         if (audioModule != null) audioModule.Output = audio;
         runtime.Presenter = presenter;
-        var input = new DesktopInput(runtime, new RaylibRawInput(), bindings, DesktopGui.ControlLocator(runtime))
+        var raw = new RaylibRawInput();
+        var input = new DesktopInput(runtime, raw, bindings, DesktopGui.ControlLocator(runtime))
         {
             FollowFocus = options.ScreenshotPath == null,
         };
@@ -156,7 +157,7 @@ public static class DesktopApp
             long buildStart = Stopwatch.GetTimestamp();
             runtime.Boot(scene);
             runtime.Log.Info($"started in scene \"{scene}\" (built in {Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds:F0} ms)");
-            code = Loop(runtime, platform, presenter, input, audio, options);
+            code = Loop(runtime, platform, presenter, input, raw, audio, options);
         }
         finally
         {
@@ -170,12 +171,12 @@ public static class DesktopApp
     }
 
     private static int Loop(Runtime runtime, DesktopPlatform platform, ScreenPresenter presenter, DesktopInput input,
-        RaylibAudio? audio, CommandLine options)
+        RaylibRawInput raw, RaylibAudio? audio, CommandLine options)
     {
         bool screenshot = options.ScreenshotPath != null;
         bool saved = false;
         int frames = 0;
-        var pacer = new FramePacer(60);
+        var pacer = new FramePacer(60, raw.Poll);
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             // Screenshots step a steady 1/60 s so the same scene gives the same picture.

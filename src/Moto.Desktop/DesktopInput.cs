@@ -7,7 +7,8 @@ namespace Moto.Desktop;
 /// <summary>
 /// Turns the window's mouse and keys into the phone's input, once per frame before the engine's tick:
 /// the left button is a finger, A/D and the arrows lean the phone, Escape is the back key, bound keys
-/// touch named controls, and losing focus sends the application to the background.
+/// touch named controls, and losing focus sends the application to the background. A key or click pressed and let go
+/// between two frames still reaches the next one as a press and a release in that frame.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -21,6 +22,9 @@ public sealed class DesktopInput
     private readonly ControlKeyBindings _bindings;
     private readonly TiltKeys _tilt = new();
     private readonly bool[] _keyWasDown = new bool[AllKeys.Length];
+    private readonly List<Key> _keyPresses = new();
+    // Per key: it went down since the last frame and the states do not show it (up again, or up and down again).
+    private readonly bool[] _unseenPress = new bool[AllKeys.Length];
     private readonly int[] _bindingPointer;
     private readonly Vector2[] _bindingPosition;
     private readonly HashSet<string> _missingReported = new();
@@ -52,23 +56,40 @@ public sealed class DesktopInput
     public void Update(float dt)
     {
         var feed = _runtime.Feed;
+        // Taken every frame, so presses made in the background are not played back when focus returns.
+        int mousePresses = _raw.TakeMousePresses();
+        _keyPresses.Clear();
+        _raw.TakeKeyPresses(_keyPresses);
         if (FollowFocus && UpdateFocus()) return;
 
         var box = new Letterbox(_raw.WindowWidth, _raw.WindowHeight);
-        UpdateMouse(feed, box);
+        UpdateMouse(feed, box, mousePresses);
 
         float x = _tilt.Update(
             _raw.IsKeyDown(Key.A) || _raw.IsKeyDown(Key.Left),
             _raw.IsKeyDown(Key.D) || _raw.IsKeyDown(Key.Right), dt);
         feed.Tilt = new Vector3(x, 0, -1);
 
+        Array.Clear(_unseenPress);
+        foreach (var key in _keyPresses) _unseenPress[(int)key] = true;
         for (int i = 0; i < AllKeys.Length; i++)
         {
-            bool down = _raw.IsKeyDown(AllKeys[i]);
+            var key = AllKeys[i];
+            bool down = _raw.IsKeyDown(key);
+            // A press the states show is a key that was up and is down now; any other went down and up unseen.
+            if (_unseenPress[(int)key] && !(down && !_keyWasDown[i]))
+            {
+                if (_keyWasDown[i]) feed.KeyUp(key);
+                feed.KeyDown(key);
+                if (!down) feed.KeyUp(key);
+                _keyWasDown[i] = down;
+                continue;
+            }
+            _unseenPress[(int)key] = false;
             if (down == _keyWasDown[i]) continue;
             _keyWasDown[i] = down;
-            if (down) feed.KeyDown(AllKeys[i]);
-            else feed.KeyUp(AllKeys[i]);
+            if (down) feed.KeyDown(key);
+            else feed.KeyUp(key);
         }
 
         UpdateBindings(feed);
@@ -108,10 +129,25 @@ public sealed class DesktopInput
         for (int i = 0; i < AllKeys.Length; i++) _keyWasDown[i] = false;
     }
 
-    private void UpdateMouse(InputFeed feed, Letterbox box)
+    private void UpdateMouse(InputFeed feed, Letterbox box, int presses)
     {
         var pos = box.WindowToScreen(_raw.MousePosition);
-        if (_raw.MouseLeftDown)
+        bool down = _raw.MouseLeftDown;
+        // Presses the button's state does not show: a click between two frames, or a release and a press again.
+        if (presses - (down && _mousePointer < 0 ? 1 : 0) > 0)
+        {
+            if (_mousePointer >= 0)
+            {
+                feed.PointerUp(_mousePointer, pos);
+                _mousePointer = -1;
+            }
+            if (!down && FreePointer(feed) is var id and >= 0)
+            {
+                feed.PointerDown(id, pos);
+                feed.PointerUp(id, pos);
+            }
+        }
+        if (down)
         {
             if (_mousePointer < 0)
             {
@@ -135,7 +171,14 @@ public sealed class DesktopInput
         {
             var (key, control) = list[i];
             bool down = _raw.IsKeyDown(key);
-            if (down && _bindingPointer[i] < 0)
+            bool unseen = _unseenPress[(int)key];
+            // Let go unseen: the finger lifts first, and a key up again touches and lifts in this same frame.
+            if (unseen && _bindingPointer[i] >= 0)
+            {
+                feed.PointerUp(_bindingPointer[i], _bindingPosition[i]);
+                _bindingPointer[i] = -1;
+            }
+            if ((down || unseen) && _bindingPointer[i] < 0)
             {
                 var centre = ControlCentre?.Invoke(control);
                 if (centre is not { } at)
@@ -146,9 +189,14 @@ public sealed class DesktopInput
                 }
                 int id = FreePointer(feed);
                 if (id < 0) continue;
+                feed.PointerDown(id, at);
+                if (!down)
+                {
+                    feed.PointerUp(id, at);
+                    continue;
+                }
                 _bindingPointer[i] = id;
                 _bindingPosition[i] = at;
-                feed.PointerDown(id, at);
             }
             else if (!down && _bindingPointer[i] >= 0)
             {

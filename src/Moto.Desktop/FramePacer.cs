@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Moto.Desktop;
 
 /// <summary>
-/// Holds the loop to a steady frame rate without vsync: sleeps most of the wait, spins the last
-/// millisecond, and reports the real time since the previous frame.
+/// Holds the loop to a steady frame rate without vsync: sleeps most of the wait in short slices, calling
+/// <see cref="Idle"/> after each (the window's events are read there, so a quick click between frames is seen),
+/// spins the last millisecond, and reports the real time since the previous frame.
 /// </summary>
 public sealed class FramePacer
 {
@@ -13,20 +14,26 @@ public sealed class FramePacer
     private double _next;
     private double _last;
 
-    public FramePacer(double framesPerSecond = 60)
+    public FramePacer(double framesPerSecond = 60, Action? idle = null)
     {
         _period = 1.0 / framesPerSecond;
         _next = _period;
+        Idle = idle;
     }
+
+    /// <summary>Called about every millisecond of the wait.</summary>
+    public Action? Idle { get; }
 
     /// <summary>Waits until the next frame is due; returns the real seconds since the last call.</summary>
     public float WaitForNextFrame()
     {
-        double now = _clock.Elapsed.TotalSeconds;
-        double wait = _next - now;
-        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+        while (_next - _clock.Elapsed.TotalSeconds > 0.002)
+        {
+            Thread.Sleep(1);
+            Idle?.Invoke();
+        }
         while (_clock.Elapsed.TotalSeconds < _next) Thread.SpinWait(50);
-        now = _clock.Elapsed.TotalSeconds;
+        double now = _clock.Elapsed.TotalSeconds;
         // A frame that ran long starts the schedule afresh rather than racing to catch up.
         _next = now - _next > _period ? now + _period : _next + _period;
         float dt = (float)(now - _last);

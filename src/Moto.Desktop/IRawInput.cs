@@ -16,4 +16,13 @@ public interface IRawInput
 
     /// <summary>Keys as the engine names them; Escape is <see cref="Key.Back"/>.</summary>
     bool IsKeyDown(Key key);
+
+    /// <summary>
+    /// Adds each key that went down since the last call, once, also one already up again: a tap quicker than a
+    /// frame is not in the states above.
+    /// </summary>
+    void TakeKeyPresses(List<Key> into);
+
+    /// <summary>How often the left button went down since the last call, counting presses already let go.</summary>
+    int TakeMousePresses();
 }

@@ -4,10 +4,20 @@ using Raylib_cs;
 
 namespace Moto.Desktop;
 
-/// <summary>The window's keyboard and mouse through Raylib, as polled at the end of the last frame.</summary>
+/// <summary>
+/// The window's keyboard and mouse through Raylib, as polled at the end of the last frame. Raylib keeps only the
+/// state at each poll, and a press and release inside one poll leave none: key presses are taken from its queue
+/// of presses, and the loop polls again while it waits for the next frame (<see cref="Poll"/>) so that a quick
+/// click shows as a button that was down at one of those polls.
+/// </summary>
 public sealed class RaylibRawInput : IRawInput
 {
     private static readonly KeyboardKey[] Map = BuildMap();
+    private static readonly Dictionary<KeyboardKey, Key> Reverse = BuildReverse();
+
+    private readonly List<Key> _keyPresses = new();
+    private int _mousePresses;
+    private bool _mouseWasDown;
 
     public int WindowWidth => Raylib.GetScreenWidth();
     public int WindowHeight => Raylib.GetScreenHeight();
@@ -19,6 +29,39 @@ public sealed class RaylibRawInput : IRawInput
     {
         var k = Map[(int)key];
         return k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+    }
+
+    public void TakeKeyPresses(List<Key> into)
+    {
+        Collect();
+        into.AddRange(_keyPresses);
+        _keyPresses.Clear();
+    }
+
+    public int TakeMousePresses()
+    {
+        Collect();
+        int n = _mousePresses;
+        _mousePresses = 0;
+        return n;
+    }
+
+    /// <summary>Reads the window's events now, between frames. Raylib empties its queue of presses at every poll,
+    /// so what the last poll queued is taken first.</summary>
+    public void Poll()
+    {
+        Collect();
+        Raylib.PollInputEvents();
+        Collect();
+    }
+
+    private void Collect()
+    {
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (Reverse.TryGetValue((KeyboardKey)k, out var key)) _keyPresses.Add(key);
+        bool down = MouseLeftDown;
+        if (down && !_mouseWasDown) _mousePresses++;
+        _mouseWasDown = down;
     }
 
     private static KeyboardKey[] BuildMap()
@@ -37,5 +80,13 @@ public sealed class RaylibRawInput : IRawInput
             };
         }
         return map;
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildReverse()
+    {
+        var reverse = new Dictionary<KeyboardKey, Key>();
+        for (int i = 0; i < Map.Length; i++)
+            if (Map[i] != KeyboardKey.Null) reverse[Map[i]] = (Key)i;
+        return reverse;
     }
 }

@@ -193,6 +193,99 @@ public class DesktopInputTests
     }
 
     [Fact]
+    public void ClicksAndKeysLetGoBeforeTheNextFrameStillPressReleaseAndClickInIt()
+    {
+        DesktopGui.AddModules(_runtime);
+        ControlEvents Button(string name, float x)
+        {
+            var o = _runtime.CreateObject(name);
+            var b = o.AddComponent<ButtonControl>();
+            b.Position = new Vector3(x, 650, 0);
+            b.Size = new Vector2(80, 80);
+            return o.AddComponent<ControlEvents>();
+        }
+        var fire = Button("ButtonFire", 380);
+        var nitro = Button("ButtonNitro", 20);
+        var bindings = new ControlKeyBindings();
+        bindings.Add(Key.Space, "ButtonFire");
+        var input = new DesktopInput(_runtime, _raw, bindings, DesktopGui.ControlLocator(_runtime));
+        Frame(input);
+
+        // A click on the nitro button quicker than a frame.
+        _raw.MousePosition = new Vector2(60, 690);
+        _raw.QuickClick();
+        Frame(input);
+        Assert.True(_runtime.Input.PointerPressed(0) && _runtime.Input.PointerReleased(0));
+        Assert.Equal(["press ButtonNitro", "release ButtonNitro", "click ButtonNitro"], nitro.Seen);
+
+        // The fire key tapped as quickly: its button is touched and let go, and the key itself is seen.
+        _raw.QuickKey(Key.Space);
+        Frame(input);
+        Assert.True(_runtime.Input.KeyPressed(Key.Space) && _runtime.Input.KeyReleased(Key.Space));
+        Assert.Equal(["press ButtonFire", "release ButtonFire", "click ButtonFire"], fire.Seen);
+
+        // The back key likewise; the next frame sees nothing of any of them.
+        _raw.QuickKey(Key.Back);
+        Frame(input);
+        Assert.True(_runtime.Input.KeyPressed(Key.Back));
+        Frame(input);
+        Assert.False(_runtime.Input.KeyHeld(Key.Back) || _runtime.Input.KeyHeld(Key.Space) || _runtime.Input.PointerHeld(0));
+        Assert.Equal(3, nitro.Seen.Count);
+        Assert.Equal(3, fire.Seen.Count);
+    }
+
+    [Fact]
+    public void AButtonLetGoAndPressedAgainBetweenFramesEndsTheOldTouchAndStartsANewOne()
+    {
+        DesktopGui.AddModules(_runtime);
+        var o = _runtime.CreateObject("ButtonNitro");
+        var button = o.AddComponent<ButtonControl>();
+        button.Position = new Vector3(20, 650, 0);
+        button.Size = new Vector2(80, 80);
+        var nitro = o.AddComponent<ControlEvents>();
+        var bindings = new ControlKeyBindings();
+        bindings.Add(Key.W, "ButtonNitro");
+        var input = new DesktopInput(_runtime, _raw, bindings, DesktopGui.ControlLocator(_runtime));
+        Frame(input);
+
+        _raw.Keys.Add(Key.W);
+        Frame(input);
+        _raw.QuickKey(Key.W);
+        Frame(input);
+        Assert.Equal(["press ButtonNitro", "release ButtonNitro", "click ButtonNitro", "press ButtonNitro"], nitro.Seen);
+        Assert.True(_runtime.Input.PointerHeld(0));
+
+        _raw.Keys.Clear();
+        Frame(input);
+        nitro.Seen.Clear();
+
+        // The same with the mouse.
+        _raw.MouseLeftDown = true;
+        _raw.MousePosition = new Vector2(60, 690);
+        Frame(input);
+        _raw.QuickClick();
+        Frame(input);
+        Assert.Equal(["press ButtonNitro", "release ButtonNitro", "click ButtonNitro", "press ButtonNitro"], nitro.Seen);
+        Assert.True(_runtime.Input.PointerHeld(0));
+    }
+
+    [Fact]
+    public void PressesMadeWhileInTheBackgroundAreNotPlayedBackOnReturn()
+    {
+        var input = new DesktopInput(_runtime, _raw);
+        Frame(input);
+        _raw.Focused = false;
+        Frame(input);
+        _raw.QuickClick();
+        _raw.QuickKey(Key.Back);
+        Frame(input);
+        _raw.Focused = true;
+        Frame(input);
+        Assert.False(_runtime.Input.PointerPressed(0));
+        Assert.False(_runtime.Input.KeyPressed(Key.Back));
+    }
+
+    [Fact]
     public void TheBindingTableReadsKeyNamesAndRefusesOthers()
     {
         var b = ControlKeyBindings.FromNames(new Dictionary<string, string> { ["space"] = "ButtonFire", ["Up"] = "ButtonNitro" });

@@ -1,0 +1,83 @@
+using Moto.Desktop.Tests.Support;
+using Moto.Engine.Input;
+using Raylib_cs;
+
+namespace Moto.Desktop.Tests;
+
+/// <summary>The window's own mouse and keys, pressed through the X server while the loop waits between frames.</summary>
+[Collection(WindowCollection.Name)]
+public class RawInputWindowTests
+{
+    private readonly WindowThread _window;
+
+    public RawInputWindowTests(WindowThread window) { _window = window; }
+
+    [DisplayFact]
+    public void A_click_and_a_key_let_go_before_the_next_frame_are_still_counted()
+    {
+        if (!FakeX11Input.Available) return;
+        var (clicks, stillDown, keys) = _window.Invoke(() =>
+        {
+            using var x = new FakeX11Input();
+            var raw = new RaylibRawInput();
+            // In the screen's corner, clear of the program's own windows that other tests open in the middle.
+            var was = Raylib.GetWindowPosition();
+            Raylib.SetWindowPosition(0, 0);
+            try
+            {
+                PollUntil(raw, () => Raylib.GetWindowPosition() == System.Numerics.Vector2.Zero);
+                x.MoveTo(101, 101);
+                PollUntil(raw, () => Raylib.GetMousePosition() == new System.Numerics.Vector2(101, 101),
+                    () => $"mouse at {Raylib.GetMousePosition()}");
+                return Presses(x, raw);
+            }
+            finally
+            {
+                Raylib.SetWindowPosition((int)was.X, (int)was.Y);
+            }
+        });
+
+        Assert.Equal(1, clicks);
+        Assert.False(stillDown);
+        Assert.Equal([Key.Space], keys);
+    }
+
+    private static (int Clicks, bool StillDown, List<Key> Keys) Presses(FakeX11Input x, RaylibRawInput raw)
+    {
+        raw.TakeMousePresses();
+        raw.TakeKeyPresses(new List<Key>());
+
+        // Down at one of the waits' polls, up again at a later one: the frame finds the button up.
+        x.Button(true);
+        PollUntil(raw, () => raw.MouseLeftDown);
+        x.Button(false);
+        PollUntil(raw, () => !raw.MouseLeftDown);
+
+        // Down and up inside one poll: only the queue of presses has it. Keys go to the focused window, which
+        // another test's program may have taken.
+        Raylib.SetWindowFocused();
+        PollUntil(raw, () => Raylib.IsWindowFocused());
+        x.TapSpace();
+        var keys = new List<Key>();
+        PollUntil(raw, () =>
+        {
+            raw.TakeKeyPresses(keys);
+            return keys.Count > 0;
+        });
+        // Taken once: a later poll does not bring it back.
+        raw.Poll();
+        raw.TakeKeyPresses(keys);
+        return (raw.TakeMousePresses(), raw.MouseLeftDown, keys);
+    }
+
+    // The X server's answer arrives at some later poll, as between frames.
+    private static void PollUntil(RaylibRawInput raw, Func<bool> done, Func<string>? where = null)
+    {
+        for (int i = 0; i < 200 && !done(); i++)
+        {
+            Thread.Sleep(2);
+            raw.Poll();
+        }
+        Assert.True(done(), "the X server's event did not arrive " + where?.Invoke());
+    }
+}
