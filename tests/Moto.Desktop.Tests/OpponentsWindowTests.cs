@@ -55,6 +55,39 @@ public class OpponentsWindowTests
         Assert.True(shot.Count((int)taxi.X - 30, (int)taxi.Y - 25, 60, 40, px => px.R > 180 && px.G > 130 && px.B < 80) > 100, $"no taxi at {taxi}");
     }
 
+    [DisplayFact]
+    public void A_container_lorry_and_an_off_roader_ahead_and_the_marker_of_a_rival_closing_in_from_behind()
+    {
+        MotoState.ResetToDefaults();
+        MotoState.checkFirstPlay = false;
+        AdmobController.ConfigureUnits("test-interstitial", "test-rewarded");
+        Vector2 lorry = default, humer = default, marker = default;
+        var shot = SceneShot.Take(_window, "opponents-traffic", GameplayScene.Build, frames: 240, beforeFrame: (rt, frame) =>
+        {
+            if (frame < 236) return;
+            var p = rt.Find("Motorcycle")!.Transform.Position;
+            Place(rt.Find("Container(Clone)")!, new Vector3(78.5f, Game.Content.ContainerModel.OriginHeight, p.Z + 30));
+            Place(rt.Find("Humer(Clone)")!, new Vector3(66, Game.Content.TaxiModel.AxleHeight, p.Z + 20));
+            var behind = rt.FindAll("MotorAI(Clone)")[1];
+            Place(behind, new Vector3(69, p.Y, p.Z - 12));
+            var camera = rt.Find("Camera")!.GetComponent<Camera>()!;
+            Vector2 Gui(Vector3 world)
+            {
+                var s = camera.WorldToScreen(world);
+                return new Vector2(s.X, Camera.ScreenHeight - s.Y);
+            }
+            lorry = Gui(new Vector3(78.5f, 2.5f, p.Z + 30 - 6));
+            humer = Gui(new Vector3(66, 1.2f, p.Z + 20 - 2.3f));
+            marker = Gui(new Vector3(69, p.Y + Moto.Game.World.Warning.Above, p.Z));
+        });
+
+        // The lorry's blue container on the right, the off-roader's olive on the left.
+        Assert.True(shot.Count((int)lorry.X - 30, (int)lorry.Y - 40, 60, 80, px => px.B > 110 && px.B > px.R + 60) > 300, $"no container at {lorry}");
+        Assert.True(shot.Count((int)humer.X - 30, (int)humer.Y - 25, 60, 50, px => px.G > px.B + 15 && px.R > px.B && px.G < 150) > 150, $"no off-roader at {humer}");
+        // The red arrow over the bike, on the side the rival comes from.
+        Assert.True(shot.Count((int)marker.X - 20, (int)marker.Y - 25, 40, 50, px => px.R > 220 && px.G < 90 && px.B < 80) > 80, $"no marker at {marker}");
+    }
+
     private static void Place(SceneObject o, Vector3 at)
     {
         o.Transform.Position = at;
