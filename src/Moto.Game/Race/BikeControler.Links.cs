@@ -110,15 +110,45 @@ public partial class BikeControler
     public System.Collections.IEnumerator dapgay() => VukhiControl.dapgay(this);
     public System.Collections.IEnumerator Kick() => VukhiControl.Kick(this);
 
-    // Only the bike that set up the race runs its engine.
-    private bool _raceSetUp;
+    // The sound switch as last seen, and whether the engine waits for it to come on: paused by it, or not
+    // started because the race set up with sound off. Only the bike that set up the race ever waits.
+    private bool _soundWasOn;
+    private bool _engineWaitsForSwitch;
 
-    /// <summary>The engine loop is a sound too: it holds while the sound switch is off and goes on when it is on again.</summary>
+    /// <summary>Starts the engine loop at the race's set-up, or leaves it to the sound switch while sound is off.</summary>
+    private void StartEngine()
+    {
+        _soundWasOn = MotoState.check_sound;
+        _engineWaitsForSwitch = !_soundWasOn;
+        if (_soundWasOn) _audio?.Play();
+    }
+
+    /// <summary>A sequence silences the engine for good: the sound switch does not bring it back.</summary>
+    private void StopEngine()
+    {
+        _engineWaitsForSwitch = false;
+        _audio?.Stop();
+    }
+
+    /// <summary>
+    /// The engine loop is a sound too: switching sound off holds it, and switching it on again lets go of only what
+    /// the switch held. Only a change of the switch acts, so the sequences' own starts and stops stand.
+    /// </summary>
     private void FollowSoundSwitch()
     {
-        if (_audio == null) return;
-        if (!MotoState.check_sound && _audio.IsPlaying) _audio.Pause();
-        else if (MotoState.check_sound && _audio.IsPaused) _audio.UnPause();
-        else if (MotoState.check_sound && !_audio.IsPlaying && _raceSetUp) _audio.Play();
+        bool on = MotoState.check_sound;
+        if (_audio == null || on == _soundWasOn) return;
+        _soundWasOn = on;
+        if (!on)
+        {
+            if (!_audio.IsPlaying) return;
+            _audio.Pause();
+            _engineWaitsForSwitch = true;
+            return;
+        }
+        if (!_engineWaitsForSwitch) return;
+        _engineWaitsForSwitch = false;
+        if (_audio.IsPaused) _audio.UnPause();
+        else _audio.Play();
     }
 }

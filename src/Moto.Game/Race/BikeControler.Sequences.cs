@@ -80,7 +80,7 @@ public partial class BikeControler
         if (!dongtacchet)
         {
             dongtacchet = true;
-            _audio?.Stop();
+            StopEngine();
         }
 
         TurnToward(Quaternion.Identity, dt * 15);

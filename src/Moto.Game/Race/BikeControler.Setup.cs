@@ -68,8 +68,7 @@ public partial class BikeControler
         nvchet?.SetActive(false);
 
         PlayClip(sound_netbo);
-        _raceSetUp = true;
-        if (MotoState.check_sound) _audio?.Play();
+        StartEngine();
         GameOverScrip.state = GameOverScrip.GAME_READY;
 
         // The one-race boosts: HP from itemNitro, nitro capacity from itemBlood; the tutorial keeps them.
