@@ -32,6 +32,7 @@ public class ProgramTests : IDisposable
     private static unsafe ScreenPixels Read(string png, string copyAs)
     {
         Assert.True(File.Exists(png), png);
+        Directory.CreateDirectory(SceneShot.Folder);
         File.Copy(png, Path.Combine(SceneShot.Folder, copyAs), overwrite: true);
         var image = Raylib.LoadImage(png);
         Assert.Equal((480, 800), (image.Width, image.Height));
