@@ -128,44 +128,58 @@ public static class DesktopApp
 
     private static int RunWindow(Runtime runtime, DesktopPlatform platform, ControlKeyBindings bindings, string scene, CommandLine options)
     {
-        // Raylib's own warnings (glyphs taller than their size) are noise; failures are checked and logged here.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("moto: the window could not be opened (no OpenGL 3.3?)");
-            return ExitCode.WindowFailed;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(120, 200);
-
-        var presenter = new ScreenPresenter(runtime.Log) { Hints = new KeyHints(bindings) };
         var audio = RaylibAudio.TryOpen(runtime.Log);
         var audioModule = runtime.GetModule<AudioModule>();
         if (audioModule != null) audioModule.Output = audio;
-        runtime.Presenter = presenter;
-        var raw = new RaylibRawInput();
-        var input = new DesktopInput(runtime, raw, bindings, DesktopGui.ControlLocator(runtime))
-        {
-            FollowFocus = options.ScreenshotPath == null,
-        };
 
+        // The first scene is built, and the game's code compiled, while the window and its drawing context
+        // come up: the scene is data only and the window knows nothing of it, so neither waits for the other.
+        FirstUseWarmUp.Start(typeof(Runtime).Assembly, typeof(LoadInfo).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
+        var build = Task.Run(() =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            runtime.Boot(scene);
+            return Stopwatch.GetElapsedTime(start);
+        });
+
+        ScreenPresenter? presenter = null;
+        bool window = false;
         int code = ExitCode.Ok;
         try
         {
-            long buildStart = Stopwatch.GetTimestamp();
-            runtime.Boot(scene);
-            runtime.Log.Info($"started in scene \"{scene}\" (built in {Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds:F0} ms)");
+            // Raylib's own warnings (glyphs taller than their size) are noise; failures are checked and logged here.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, Title);
+            window = true;
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("moto: the window could not be opened (no OpenGL 3.3?)");
+                return ExitCode.WindowFailed;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(120, 200);
+
+            presenter = new ScreenPresenter(runtime.Log) { Hints = new KeyHints(bindings) };
+            var raw = new RaylibRawInput();
+            var input = new DesktopInput(runtime, raw, bindings, DesktopGui.ControlLocator(runtime))
+            {
+                FollowFocus = options.ScreenshotPath == null,
+            };
+            var built = build.GetAwaiter().GetResult();
+            runtime.Presenter = presenter;
+            runtime.Log.Info($"started in scene \"{scene}\" (built in {built.TotalMilliseconds:F0} ms)");
             code = Loop(runtime, platform, presenter, input, raw, audio, options);
         }
         finally
         {
+            // Whatever happened, the build is over before anything it may touch is taken down.
+            build.Wait();
             if (audio != null) runtime.Log.Info($"audio: {audio.Summary}");
             if (audioModule != null) audioModule.Output = null;
             audio?.Dispose();
-            presenter.Dispose();
-            Raylib.CloseWindow();
+            presenter?.Dispose();
+            if (window) Raylib.CloseWindow();
         }
         return code;
     }

@@ -23,18 +23,26 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string message)
     {
-        if (_recent.Count == Capacity) _recent.Dequeue();
-        _recent.Enqueue(message);
-        Sink?.Invoke(level, message);
+        // The program builds its first scene beside the window's start-up, and both may log.
+        lock (_recent)
+        {
+            if (_recent.Count == Capacity) _recent.Dequeue();
+            _recent.Enqueue(message);
+            Sink?.Invoke(level, message);
+        }
     }
 
     /// <summary>True when some line written so far contains the text.</summary>
     public bool Contains(string text)
     {
-        foreach (var line in _recent)
-            if (line.Contains(text, StringComparison.Ordinal)) return true;
+        lock (_recent)
+            foreach (var line in _recent)
+                if (line.Contains(text, StringComparison.Ordinal)) return true;
         return false;
     }
 
-    public void Clear() => _recent.Clear();
+    public void Clear()
+    {
+        lock (_recent) _recent.Clear();
+    }
 }
