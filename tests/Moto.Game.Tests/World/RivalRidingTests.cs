@@ -78,6 +78,32 @@ public class RivalRidingTests
     }
 
     [Theory]
+    // tag of the object within 1.5 on the rival's +x side, holds the rival off that side
+    [InlineData("moto", true)]
+    [InlineData("police", true)]
+    [InlineData("motorAI", true)]
+    [InlineData("barrier", false)]
+    public void Riders_the_police_and_the_player_close_beside_hold_the_rival_off_that_side_and_drop_its_decision(string tag, bool holds)
+    {
+        using var rig = new OpponentRig(stillBike: true, bikeZ: 3000);
+        var rival = rig.Rider(70, 0);
+        var beside = rig.Box(tag, new Vector3(71.3f, 1, 0), new Vector3(0.4f, 2, 3));
+        rig.Step();
+        rival.move = true;
+        rival.friction_right = false;
+        rival.CheckFriction();
+        Assert.Equal(holds, rival.friction_right);
+        Assert.Equal(!holds, rival.move);
+        Assert.False(rival.friction_left);
+
+        // Once nothing is beside it, the side is free again.
+        rival.friction_right = true;
+        beside.Transform.Position = new Vector3(90, 1, 0);
+        rival.CheckFriction();
+        Assert.False(rival.friction_right);
+    }
+
+    [Theory]
     // x of the vehicle ahead, player beside the rival (x or none), steers toward -x
     [InlineData(70f, null, false)]   // away from the half that holds the vehicle
     [InlineData(72f, null, true)]    // on the centre line: toward -x
