@@ -33,6 +33,17 @@ public static class SceneGui
         return l;
     }
 
+    public static SpriteControl Sprite(Runtime runtime, string name, SceneObject? parent, string atlas, string sprite,
+        Vector2 at, Vector2 size) => Sprite(runtime, name, parent, atlas, sprite, at.X, at.Y, size.X, size.Y);
+
+    public static ButtonControl Button(Runtime runtime, string name, SceneObject? parent, string atlas, string sprite,
+        Vector2 at, Vector2 size) => Button(runtime, name, parent, atlas, sprite, at.X, at.Y, size.X, size.Y);
+
+    /// <summary>A label that starts empty, its text set by the screen's components.</summary>
+    public static LabelControl Label(Runtime runtime, string name, SceneObject? parent, Vector2 at, Vector2 size,
+        TextFont font, Color color, TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        Label(runtime, name, parent, at.X, at.Y, size.X, size.Y, "", alignment, font, color);
+
     /// <summary>A button of the dialogs drawn on the virtual screen, running <paramref name="action"/> when clicked.</summary>
     public static MyCustomButtonVer5 DialogButton(Runtime runtime, string name, SceneObject parent, string action, Texture texture,
         float x, float y, float w, float h)

@@ -9,7 +9,8 @@ using Moto.Game.State;
 namespace Moto.Game.Scenes;
 
 /// <summary>
-/// The bike showroom "ShowR", laid out as a scene editor would have set it: the state loader, the room with the
+/// The bike showroom "ShowR", laid out as a scene editor would have set it: the state loader, the back key's
+/// "Back", the room with the
 /// six bikes the race rides standing on the turning turntable under the sweeping light, "Camera2" with the click
 /// sound and the menu music, the sign with the 3D gold text, the bikes' glitter, the money bars "Sovang" and
 /// "Sotien" with "FreeCoin", the info panel "InfoMoto" with its bars, prices and lock, and under it the
@@ -25,6 +26,7 @@ public static class ShowroomScene
     public static void Build(Runtime rt)
     {
         rt.CreateObject("LoadInfo").AddComponent<LoadInfo>();
+        rt.CreateObject("Back").AddComponent<BackScrip>();
         var gui = GuiModules.Of<RetainedGui>(rt);
         ShowroomArt.Register(gui);
 
@@ -57,14 +59,14 @@ public static class ShowroomScene
         (shop.moto1, shop.moto2, shop.moto3, shop.moto4, shop.moto5, shop.moto6) = (bikes[0], bikes[1], bikes[2], bikes[3], bikes[4], bikes[5]);
         shop.hieuung_phaohoa = ShowroomArt.BuildFirework(rt);
 
-        Button(rt, "FreeCoin", control, StoreArt.Atlas, StoreArt.FreeCoin, new Vector2(210, 10), StoreArt.FreeCoinSize);
-        Button(rt, "bt_backxe", control, ShowroomArt.Atlas, ShowroomArt.ArrowLeft, new Vector2(8, 230), ShowroomArt.ArrowSize);
-        Button(rt, "bt_nextxe", control, ShowroomArt.Atlas, ShowroomArt.ArrowRight, new Vector2(408, 230), ShowroomArt.ArrowSize);
-        info.btBuy1 = Button(rt, "Muavang", control, StoreArt.Atlas, StoreArt.BuyGold, Card + new Vector2(300, 151), StoreArt.BuySize).Owner;
-        info.btBuy2 = Button(rt, "Muatien", control, StoreArt.Atlas, StoreArt.BuyDola, Card + new Vector2(300, 197), StoreArt.BuySize).Owner;
-        Button(rt, "Bt_back", control, StoreArt.Atlas, StoreArt.Back, new Vector2(20, 712), StoreArt.NavigationSize);
-        Button(rt, "Bt_achievement", control, StoreArt.Atlas, StoreArt.Achievement, new Vector2(195, 712), StoreArt.AchievementSize);
-        Button(rt, "Bt_go", control, StoreArt.Atlas, StoreArt.Go, new Vector2(330, 712), StoreArt.NavigationSize);
+        SceneGui.Button(rt, "FreeCoin", control, StoreArt.Atlas, StoreArt.FreeCoin, new Vector2(210, 10), StoreArt.FreeCoinSize);
+        SceneGui.Button(rt, "bt_backxe", control, ShowroomArt.Atlas, ShowroomArt.ArrowLeft, new Vector2(8, 230), ShowroomArt.ArrowSize);
+        SceneGui.Button(rt, "bt_nextxe", control, ShowroomArt.Atlas, ShowroomArt.ArrowRight, new Vector2(408, 230), ShowroomArt.ArrowSize);
+        info.btBuy1 = SceneGui.Button(rt, "Muavang", control, StoreArt.Atlas, StoreArt.BuyGold, Card + new Vector2(300, 151), StoreArt.BuySize).Owner;
+        info.btBuy2 = SceneGui.Button(rt, "Muatien", control, StoreArt.Atlas, StoreArt.BuyDola, Card + new Vector2(300, 197), StoreArt.BuySize).Owner;
+        SceneGui.Button(rt, "Bt_back", control, StoreArt.Atlas, StoreArt.Back, new Vector2(20, 712), StoreArt.NavigationSize);
+        SceneGui.Button(rt, "Bt_achievement", control, StoreArt.Atlas, StoreArt.Achievement, new Vector2(195, 712), StoreArt.AchievementSize);
+        SceneGui.Button(rt, "Bt_go", control, StoreArt.Atlas, StoreArt.Go, new Vector2(330, 712), StoreArt.NavigationSize);
 
         // The lock: a padlock before the bike, and a veil over "Bt_go", which refuses a bike not owned. Neither
         // takes the pointer, so "Bt_go" still hears its click.
@@ -72,8 +74,8 @@ public static class ShowroomScene
         var lockPanel = locked.AddComponent<PanelControl>();
         lockPanel.Size = new Vector2(480, 800);
         lockPanel.Depth = 10;
-        Sprite(rt, "padlock", locked, ShowroomArt.Atlas, ShowroomArt.Padlock, new Vector2(208, 338), ShowroomArt.PadlockSize);
-        Sprite(rt, "golock", locked, StoreArt.Atlas, StoreArt.Locked, new Vector2(330, 712), StoreArt.NavigationSize);
+        SceneGui.Sprite(rt, "padlock", locked, ShowroomArt.Atlas, ShowroomArt.Padlock, new Vector2(208, 338), ShowroomArt.PadlockSize);
+        SceneGui.Sprite(rt, "golock", locked, StoreArt.Atlas, StoreArt.Locked, new Vector2(330, 712), StoreArt.NavigationSize);
         info.Lock = locked;
     }
 
@@ -95,60 +97,29 @@ public static class ShowroomScene
         var o = rt.CreateObject(InfoMotor.ObjectName);
         o.AddComponent<PanelControl>().Size = new Vector2(480, 800);
         info = o.AddComponent<InfoMotor>();
-        Sprite(rt, "Card", o, ShowroomArt.Atlas, ShowroomArt.InfoCard, Card, ShowroomArt.InfoCardSize);
+        SceneGui.Sprite(rt, "Card", o, ShowroomArt.Atlas, ShowroomArt.InfoCard, Card, ShowroomArt.InfoCardSize);
         var at = Card + new Vector2(146, 0);
-        Sprite(rt, "InfoSpeed", o, ShowroomArt.Atlas, "1", at + new Vector2(0, ShowroomArt.SpeedRow), Vector2.Zero);
-        Sprite(rt, "InfoHp", o, ShowroomArt.Atlas, "1", at + new Vector2(0, ShowroomArt.HpRow), Vector2.Zero);
-        Sprite(rt, "InfoNitro", o, ShowroomArt.Atlas, "1", at + new Vector2(0, ShowroomArt.NitroRow), Vector2.Zero);
+        PipBar(rt, "InfoSpeed", o, at + new Vector2(0, ShowroomArt.SpeedRow));
+        PipBar(rt, "InfoHp", o, at + new Vector2(0, ShowroomArt.HpRow));
+        PipBar(rt, "InfoNitro", o, at + new Vector2(0, ShowroomArt.NitroRow));
 
         var price = new TextFont("price bold", 28);
-        Sprite(rt, "coinicon", o, StoreArt.Atlas, StoreArt.Coin, Card + new Vector2(24, 158), StoreArt.CoinSize);
-        info.lbCoin = Label(rt, "GiaVang", o, Card + new Vector2(62, 152), new Vector2(220, 42), price, StoreArt.Gold).Owner;
-        Sprite(rt, "dolaicon", o, StoreArt.Atlas, StoreArt.Dola, Card + new Vector2(24, 204), StoreArt.CoinSize);
-        info.lbMoney = Label(rt, "GiaTien", o, Card + new Vector2(62, 198), new Vector2(220, 42), price, StoreArt.DolaGreen).Owner;
+        SceneGui.Sprite(rt, "coinicon", o, StoreArt.Atlas, StoreArt.Coin, Card + new Vector2(24, 158), StoreArt.CoinSize);
+        info.lbCoin = SceneGui.Label(rt, "GiaVang", o, Card + new Vector2(62, 152), new Vector2(220, 42), price, StoreArt.Gold).Owner;
+        SceneGui.Sprite(rt, "dolaicon", o, StoreArt.Atlas, StoreArt.Dola, Card + new Vector2(24, 204), StoreArt.CoinSize);
+        info.lbMoney = SceneGui.Label(rt, "GiaTien", o, Card + new Vector2(62, 198), new Vector2(220, 42), price, StoreArt.DolaGreen).Owner;
         return o;
     }
 
-    private static void MoneyBar(Runtime rt, string label, string icon, float x, TextFont font)
+    /// <summary>A money bar along the top of a store screen: a coin or note icon and the amount's label.</summary>
+    internal static void MoneyBar(Runtime rt, string label, string icon, float x, TextFont font)
     {
-        var bar = Sprite(rt, label + "Bar", null, StoreArt.Atlas, StoreArt.MoneyBar, new Vector2(x, 10), StoreArt.MoneyBarSize);
-        Sprite(rt, "icon", bar, StoreArt.Atlas, icon, new Vector2(8, 7), StoreArt.CoinSize);
-        var l = Label(rt, label, bar, new Vector2(44, 0), new Vector2(140, 44), font, Color.White);
-        l.Alignment = TextAnchor.MiddleRight;
+        var bar = SceneGui.Sprite(rt, label + "Bar", null, StoreArt.Atlas, StoreArt.MoneyBar, new Vector2(x, 10), StoreArt.MoneyBarSize).Owner;
+        SceneGui.Sprite(rt, "icon", bar, StoreArt.Atlas, icon, new Vector2(8, 7), StoreArt.CoinSize);
+        SceneGui.Label(rt, label, bar, new Vector2(44, 0), new Vector2(140, 44), font, Color.White, TextAnchor.MiddleRight);
     }
 
-    internal static SceneObject Sprite(Runtime rt, string name, SceneObject? parent, string atlas, string sprite, Vector2 at, Vector2 size)
-    {
-        var o = rt.CreateObject(name, parent);
-        var s = o.AddComponent<SpriteControl>();
-        s.AtlasName = atlas;
-        s.SpriteName = sprite;
-        s.Position = new Vector3(at, 0);
-        if (size == Vector2.Zero) s.MakePixelPerfect();
-        else s.Size = size;
-        return o;
-    }
-
-    internal static ButtonControl Button(Runtime rt, string name, SceneObject parent, string atlas, string sprite, Vector2 at, Vector2 size)
-    {
-        var o = rt.CreateObject(name, parent);
-        var b = o.AddComponent<ButtonControl>();
-        b.AtlasName = atlas;
-        b.SpriteName = sprite;
-        b.Position = new Vector3(at, 0);
-        b.Size = size;
-        return b;
-    }
-
-    internal static LabelControl Label(Runtime rt, string name, SceneObject parent, Vector2 at, Vector2 size, TextFont font, Color color)
-    {
-        var o = rt.CreateObject(name, parent);
-        var l = o.AddComponent<LabelControl>();
-        l.Position = new Vector3(at, 0);
-        l.Size = size;
-        l.Font = font;
-        l.Color = color;
-        l.Alignment = TextAnchor.MiddleLeft;
-        return l;
-    }
+    // A stat bar: as wide as the sprite of its pips, which the panel sets.
+    private static void PipBar(Runtime rt, string name, SceneObject panel, Vector2 at) =>
+        SceneGui.Sprite(rt, name, panel, ShowroomArt.Atlas, "1", at, Vector2.Zero).MakePixelPerfect();
 }

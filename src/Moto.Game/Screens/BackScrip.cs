@@ -39,6 +39,10 @@ public class BackScrip : Component
                 AchievementScrip.LeaveScreen(Runtime);
                 ArchievementControl.Back(Runtime);
                 break;
+            case "ShowR":
+                LoadInfo.SaveInfo(1);
+                ServiceLinks.LoadLevel(Runtime, "Menu");
+                break;
             case "gameplay":
                 Gameplay();
                 break;

@@ -140,13 +140,18 @@ public class ShowroomTests
     [Theory]
     [InlineData("Bt_back", "Menu", 0)]
     [InlineData("Bt_achievement", "Achievement", 2)]
+    [InlineData("back key", "Menu", 0)]
     public void Back_and_achievements_leave_with_the_chosen_bike_saved_even_when_it_is_not_owned(string button, string target, int view)
     {
         using var g = Showroom();
         g.Tap("bt_nextxe");
         g.Tap("bt_nextxe");
         g.Tap("Muavang");
-        g.Tap(button);
+        int clicks = g.Clicks();
+        if (button == "back key") g.Game.Host.TapKey(Engine.Input.Key.Back);
+        else g.Tap(button);
+        // The back key plays no click.
+        Assert.Equal(button == "back key" ? clicks : clicks + 1, g.Clicks());
 
         Assert.Equal(target, g.FadingTo());
         Assert.Equal(view, MotoState.check_achievement_view);
