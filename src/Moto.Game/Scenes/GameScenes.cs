@@ -29,5 +29,6 @@ public static class GameScenes
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(AchievementScene.Name, AchievementScene.Build);
         runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
+        runtime.Scenes.Register(ShopScene.Name, ShopScene.Build);
     }
 }

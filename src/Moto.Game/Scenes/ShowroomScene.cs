@@ -112,9 +112,9 @@ public static class ShowroomScene
     }
 
     /// <summary>A money bar along the top of a store screen: a coin or note icon and the amount's label.</summary>
-    internal static void MoneyBar(Runtime rt, string label, string icon, float x, TextFont font)
+    internal static void MoneyBar(Runtime rt, string label, string icon, float x, TextFont font, SceneObject? parent = null)
     {
-        var bar = SceneGui.Sprite(rt, label + "Bar", null, StoreArt.Atlas, StoreArt.MoneyBar, new Vector2(x, 10), StoreArt.MoneyBarSize).Owner;
+        var bar = SceneGui.Sprite(rt, label + "Bar", parent, StoreArt.Atlas, StoreArt.MoneyBar, new Vector2(x, 10), StoreArt.MoneyBarSize).Owner;
         SceneGui.Sprite(rt, "icon", bar, StoreArt.Atlas, icon, new Vector2(8, 7), StoreArt.CoinSize);
         SceneGui.Label(rt, label, bar, new Vector2(44, 0), new Vector2(140, 44), font, Color.White, TextAnchor.MiddleRight);
     }

@@ -39,6 +39,9 @@ public class BackScrip : Component
                 AchievementScrip.LeaveScreen(Runtime);
                 ArchievementControl.Back(Runtime);
                 break;
+            case "Shop":
+                Shop();
+                break;
             case "ShowR":
                 LoadInfo.SaveInfo(1);
                 ServiceLinks.LoadLevel(Runtime, "Menu");
@@ -75,6 +78,34 @@ public class BackScrip : Component
                 break;
         }
     }
+
+    /// <summary>
+    /// The weapon shop: lowers the not-enough-money panel (closing the item dialog beneath it too when it was raised
+    /// over one), else closes the item dialog, else leaves for the showroom through the loading screen, saving group 2.
+    /// </summary>
+    private void Shop()
+    {
+        switch (ButtonShowShop.check_panel)
+        {
+            case 1:
+            case 2:
+                ShopShowItem.hien = true;
+                BuyItemShopButton.SetPanelDepth(Runtime, 0, 0);
+                if (ButtonShowShop.check_panel == 2) CloseDialog();
+                ButtonShowShop.check_panel = 0;
+                break;
+            case 0 when ShopShowItem.hien:
+                MotoState.NameScreen = "ShowR";
+                ServiceLinks.LoadLevel(Runtime, "Loading");
+                LoadInfo.SaveInfo(2);
+                break;
+            case 0:
+                CloseDialog();
+                break;
+        }
+    }
+
+    private void CloseDialog() => Find(ButtonShowShop.CloseButton)?.GetComponent<ButtonShowShop>()?.Close();
 
     /// <summary>
     /// The race: pauses or resumes, only while racing outside the tutorial run. From the back-to-menu

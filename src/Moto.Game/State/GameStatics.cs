@@ -23,5 +23,7 @@ public static class GameStatics
         MenuControl.ResetStatics();
         QuitView.ResetStatics();
         World.MapControl.ResetStatics();
+        ButtonShowShop.ResetStatics();
+        ShopShowItem.ResetStatics();
     }
 }

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Engine.Media;
+using static Moto.Game.Content.HudPainter;
+using static Moto.Game.Content.ModelParts;
+
+namespace Moto.Game.Content;
+
+/// <summary>
+/// The weapon shop's look. In the atlas <see cref="Atlas"/>: the shop's back wall, the CLUBS, GUNS and ITEMS
+/// tabs and the mark of the selected one, the row plaque with the well its weapon turns in, the price buttons in
+/// gold and dola, the equip sprites "nut-equip" (equipped) and "nut-equip-white" (owned, tap to equip), the
+/// detail button, the pictures of the health boost, the nitro boost and the shield, the item dialog's window and
+/// close button, the not-enough-money panel with its free-gold button and the dimming backdrop. In the scene: the
+/// pedestals under the small models and the weapons as small and big models, each on a pivot.
+/// </summary>
+public static class ShopArt
+{
+    public const string Atlas = "shop";
+
+    public const string Background = "shopwall";
+    public const string TabClubs = "tabclubs";
+    public const string TabGuns = "tabguns";
+    public const string TabItems = "tabitems";
+    public const string TabMark = "tabmark";
+    public const string Row = "row";
+    public const string PriceGold = "pricegold";
+    public const string PriceDola = "pricedola";
+    public const string Equipped = "nut-equip";
+    public const string NotEquipped = "nut-equip-white";
+    public const string Detail = "detail";
+    public const string HealthBoost = "healthboost";
+    public const string NitroBoost = "nitroboost";
+    public const string Shield = "shield";
+    public const string Window = "window";
+    public const string Close = "close";
+    public const string Panel = "panelmoney";
+    public const string FreeGold = "freegold";
+    public const string Shade = "shade";
+
+    public static readonly Vector2 TabSize = new(140, 52);
+    public static readonly Vector2 RowSize = new(440, 130);
+    public static readonly Vector2 PriceSize = new(116, 44);
+    public static readonly Vector2 EquipSize = new(180, 44);
+    public static readonly Vector2 DetailSize = new(44, 44);
+    public static readonly Vector2 PictureSize = new(100, 100);
+    public static readonly Vector2 WindowSize = new(440, 400);
+    public static readonly Vector2 CloseSize = new(48, 48);
+    public static readonly Vector2 PanelSize = new(400, 320);
+    public static readonly Vector2 FreeGoldSize = new(220, 56);
+
+    /// <summary>The well of a row, where its picture or small model shows: left, top, width, height within the row.</summary>
+    public static readonly Vector4 Well = new(10, 10, 120, 110);
+
+    private static readonly Color Wall = Color.FromBytes(40, 26, 22);
+    private static readonly Color Plank = Color.FromBytes(70, 44, 30);
+    private static readonly Color Steel = Color.FromBytes(0xC8, 0xCC, 0xD4);
+    private static readonly Color Red = Color.FromBytes(0xD8, 0x28, 0x1C);
+
+    public static void Register(RetainedGui gui)
+    {
+        StoreArt.Register(gui);
+        var a = gui.Atlases.GetOrAdd(Atlas);
+        Add(a, Background, MakeBackground);
+        Add(a, TabClubs, () => MakeTab("CLUBS", DrawClubIcon));
+        Add(a, TabGuns, () => MakeTab("GUNS", DrawGunIcon));
+        Add(a, TabItems, () => MakeTab("ITEMS", (t, cx, cy) => DrawShield(t, cx, cy, 12)));
+        Add(a, TabMark, MakeTabMark);
+        Add(a, Row, MakeRow);
+        Add(a, PriceGold, () => MakePrice(StoreArt.Gold, StoreArt.DrawCoin));
+        Add(a, PriceDola, () => MakePrice(StoreArt.DolaGreen, StoreArt.DrawDola));
+        Add(a, Equipped, () => MakeEquip(equipped: true));
+        Add(a, NotEquipped, () => MakeEquip(equipped: false));
+        Add(a, Detail, MakeDetail);
+        Add(a, HealthBoost, MakeHealthBoost);
+        Add(a, NitroBoost, MakeNitroBoost);
+        Add(a, Shield, () => { var t = new Texture("shield", 100, 100); DrawShield(t, 50, 50, 40); return t; });
+        Add(a, Window, MakeWindow);
+        Add(a, Close, MakeClose);
+        Add(a, Panel, MakePanel);
+        Add(a, FreeGold, () => HudArt.DialogButton("FREE GOLD", (int)FreeGoldSize.X, (int)FreeGoldSize.Y, StoreArt.Orange));
+        Add(a, Shade, () => { var t = new Texture("shade", 4, 4); t.Fill(new Color(0, 0, 0, 0.7f)); return t; });
+    }
+
+    private static void Add(SpriteAtlas a, string name, Func<Texture> make) => a.Add(name, StoreArt.Get("shop " + name, make));
+
+    private static Texture Plaque(string name, Vector2 size)
+    {
+        var t = new Texture(name, (int)size.X, (int)size.Y);
+        StoreArt.Plaque(t, 0, 0, t.Width, t.Height, 18, Navy);
+        return t;
+    }
+
+    // ------------------------------------------------------------------ the page
+
+    // 240 x 400, stretched over the screen: a wooden weapon wall with pegs and racks.
+    private static Texture MakeBackground()
+    {
+        const int w = 240, h = 400;
+        var t = new Texture("shop wall", w, h);
+        VerticalGradient(t, 0, 0, w, h, Color.FromBytes(26, 20, 34), Wall);
+        for (int y = 40; y < h; y += 24)
+        {
+            // Blended over the wall, which stays opaque: the lowered panel lies beneath it.
+            RoundRect(t, 0, y, w, 22, 0, Plank.WithAlpha(0.35f));
+            RoundRect(t, 0, y + 22, w, 2, 0, new Color(0, 0, 0, 0.4f));
+        }
+        for (int x = 16; x < w; x += 52)
+            for (int y = 52; y < h; y += 48)
+                Circle(t, x, y, 2, new Color(0.8f, 0.7f, 0.5f, 0.5f));
+        return t;
+    }
+
+    private static Texture MakeTab(string word, Action<Texture, float, float> icon)
+    {
+        int w = (int)TabSize.X, h = (int)TabSize.Y;
+        var t = new Texture("tab " + word, w, h);
+        RoundRect(t, 0, 0, w, h, 12, Ink);
+        RoundRect(t, 2, 2, w - 4, h - 4, 10, StoreArt.Blue);
+        RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(1, 1, 1, 0.2f));
+        icon(t, 28, h / 2f);
+        OutlinedText(t, word, 88, h / 2, 3, Color.White, Ink);
+        return t;
+    }
+
+    // A gold frame round the selected tab, its face showing through a warm glow.
+    private static Texture MakeTabMark()
+    {
+        int w = (int)TabSize.X, h = (int)TabSize.Y;
+        var t = new Texture("tab mark", w, h);
+        RoundRect(t, 0, 0, w, h, 12, StoreArt.Gold);
+        for (int y = 5; y < h - 5; y++)
+            for (int x = 5; x < w - 5; x++)
+                t.SetPixel(x, y, new Color(1, 0.85f, 0.2f, 0.2f));
+        t.MarkChanged();
+        return t;
+    }
+
+    private static Texture MakeRow()
+    {
+        int w = (int)RowSize.X, h = (int)RowSize.Y;
+        var t = new Texture("row", w, h);
+        StoreArt.Plaque(t, 0, 0, w, h, 14, Navy);
+        RoundRect(t, Well.X, Well.Y, Well.Z, Well.W, 10, new Color(0, 0, 0, 0.5f));
+        Ring(t, Well.X + Well.Z / 2, Well.Y + Well.W - 14, 30, 34, new Color(1, 0.8f, 0.3f, 0.25f));
+        return t;
+    }
+
+    private static Texture MakePrice(Color face, Action<Texture, float, float, float> icon)
+    {
+        int w = (int)PriceSize.X, h = (int)PriceSize.Y;
+        var t = new Texture("price", w, h);
+        RoundRect(t, 0, 0, w, h, 12, Ink);
+        RoundRect(t, 2, 2, w - 4, h - 4, 10, face.WithAlpha(1));
+        RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(1, 1, 1, 0.25f));
+        Circle(t, 21, h / 2f, 15, new Color(0, 0, 0, 0.35f));
+        icon(t, 21, h / 2f, 12);
+        return t;
+    }
+
+    private static Texture MakeEquip(bool equipped)
+    {
+        int w = (int)EquipSize.X, h = (int)EquipSize.Y;
+        var t = new Texture(equipped ? "equipped" : "equip", w, h);
+        RoundRect(t, 0, 0, w, h, 12, Ink);
+        if (equipped)
+        {
+            RoundRect(t, 2, 2, w - 4, h - 4, 10, StoreArt.Green);
+            Line(t, new Vector2(18, 22), new Vector2(26, 31), 5, Color.White);
+            Line(t, new Vector2(26, 31), new Vector2(40, 12), 5, Color.White);
+            OutlinedText(t, "EQUIPPED", 108, h / 2, 3, Color.White, Ink);
+        }
+        else
+        {
+            RoundRect(t, 2, 2, w - 4, h - 4, 10, Color.White);
+            RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(0.85f, 0.88f, 0.95f, 1));
+            OutlinedText(t, "EQUIP", w / 2, h / 2, 4, StoreArt.Blue, Color.White);
+        }
+        return t;
+    }
+
+    private static Texture MakeDetail()
+    {
+        var t = new Texture("detail", (int)DetailSize.X, (int)DetailSize.Y);
+        Circle(t, 22, 22, 21, Ink);
+        Circle(t, 22, 22, 18, StoreArt.Purple);
+        Circle(t, 22, 13, 3.5f, Color.White);
+        RoundRect(t, 19, 19, 6, 15, 2, Color.White);
+        return t;
+    }
+
+    private static Texture MakeHealthBoost()
+    {
+        var t = new Texture("health boost", 100, 100);
+        // A red potion with a heart.
+        RoundRect(t, 40, 8, 20, 22, 4, Steel);
+        Circle(t, 50, 60, 34, Ink);
+        Circle(t, 50, 60, 31, Red);
+        Circle(t, 41, 55, 9, Color.White);
+        Circle(t, 59, 55, 9, Color.White);
+        Polygon(t, Color.White, new Vector2(32, 59), new Vector2(68, 59), new Vector2(50, 78));
+        return t;
+    }
+
+    private static Texture MakeNitroBoost()
+    {
+        var t = new Texture("nitro boost", 100, 100);
+        // A blue nitro bottle with a flame.
+        RoundRect(t, 26, 22, 48, 70, 14, Ink);
+        RoundRect(t, 29, 25, 42, 64, 12, Color.FromBytes(0x20, 0xB0, 0xFF));
+        RoundRect(t, 42, 8, 16, 16, 3, Steel);
+        Polygon(t, Color.White, new Vector2(50, 36), new Vector2(62, 58), new Vector2(50, 78), new Vector2(38, 58));
+        Polygon(t, StoreArt.Gold, new Vector2(50, 48), new Vector2(56, 60), new Vector2(50, 70), new Vector2(44, 60));
+        return t;
+    }
+
+    // Opaque, unlike the other plaques: the rows beneath must not show through.
+    private static Texture MakeWindow()
+    {
+        var t = new Texture("item window", (int)WindowSize.X, (int)WindowSize.Y);
+        StoreArt.Plaque(t, 0, 0, t.Width, t.Height, 18, Color.FromBytes(16, 22, 48));
+        RoundRect(t, 16, 16, t.Width - 32, 290, 14, new Color(1, 1, 1, 0.05f));
+        return t;
+    }
+
+    private static Texture MakeClose()
+    {
+        var t = new Texture("close", (int)CloseSize.X, (int)CloseSize.Y);
+        Circle(t, 24, 24, 23, Ink);
+        Circle(t, 24, 24, 20, Red);
+        Line(t, new Vector2(15, 15), new Vector2(33, 33), 5, Color.White);
+        Line(t, new Vector2(33, 15), new Vector2(15, 33), 5, Color.White);
+        return t;
+    }
+
+    private static Texture MakePanel()
+    {
+        var t = Plaque("money panel", PanelSize);
+        OutlinedText(t, "NOT ENOUGH", t.Width / 2, 44, 5, StoreArt.Gold, Ink);
+        OutlinedText(t, "MONEY!", t.Width / 2, 92, 5, StoreArt.Gold, Ink);
+        StoreArt.DrawCoin(t, 56, 70, 22);
+        StoreArt.DrawDola(t, t.Width - 56, 70, 22);
+        return t;
+    }
+
+    // ------------------------------------------------------------------ icons
+
+    private static void DrawClubIcon(Texture t, float cx, float cy)
+    {
+        Line(t, new Vector2(cx - 10, cy + 12), new Vector2(cx + 8, cy - 10), 5, Color.FromBytes(0xC0, 0x80, 0x40));
+        Circle(t, cx + 8, cy - 10, 6, Steel);
+    }
+
+    private static void DrawGunIcon(Texture t, float cx, float cy)
+    {
+        RoundRect(t, cx - 14, cy - 8, 28, 9, 2, Steel);
+        RoundRect(t, cx - 12, cy - 2, 8, 14, 2, Steel);
+    }
+
+    private static void DrawShield(Texture t, float cx, float cy, float r)
+    {
+        var teal = Color.FromBytes(0x1C, 0xA8, 0x88);
+        Polygon(t, Ink, new Vector2(cx, cy - r), new Vector2(cx + r * 0.9f, cy - r * 0.65f), new Vector2(cx + r * 0.75f, cy + r * 0.3f),
+            new Vector2(cx, cy + r), new Vector2(cx - r * 0.75f, cy + r * 0.3f), new Vector2(cx - r * 0.9f, cy - r * 0.65f));
+        float s = 0.82f;
+        Polygon(t, teal, new Vector2(cx, cy - r * s), new Vector2(cx + r * 0.9f * s, cy - r * 0.65f * s), new Vector2(cx + r * 0.75f * s, cy + r * 0.3f * s),
+            new Vector2(cx, cy + r * s), new Vector2(cx - r * 0.75f * s, cy + r * 0.3f * s), new Vector2(cx - r * 0.9f * s, cy - r * 0.65f * s));
+        Line(t, new Vector2(cx, cy - r * 0.6f), new Vector2(cx, cy + r * 0.6f), MathF.Max(2, r * 0.15f), Color.White);
+        Line(t, new Vector2(cx - r * 0.5f, cy - r * 0.15f), new Vector2(cx + r * 0.5f, cy - r * 0.15f), MathF.Max(2, r * 0.15f), Color.White);
+    }
+
+    // ------------------------------------------------------------------ models
+
+    /// <summary>
+    /// A weapon as a shop model: a pivot named <paramref name="name"/> at <paramref name="at"/>, whose own z axis
+    /// points up so that turning it about z spins the weapon like a turntable, carrying club or gun 1..4 at the
+    /// given scale, upright for a club, side on for a gun.
+    /// </summary>
+    public static SceneObject WeaponModel(Runtime runtime, string name, bool club, int selection, Vector3 at, float scale,
+        bool zUp = true)
+    {
+        var pivot = runtime.CreateObject(name);
+        pivot.Transform.Position = at;
+        if (zUp) pivot.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        var holder = Node(pivot, "model", Vector3.Zero, zUp ? new Vector3(90, 0, 0) : Vector3.Zero);
+        holder.Transform.LocalScale = new Vector3(scale);
+        if (club)
+        {
+            var c = WeaponModels.Club(holder, selection);
+            // The grip at the origin: lift the club so its middle sits on the pivot.
+            c.Transform.LocalPosition = new Vector3(0, -0.55f, 0);
+            c.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
+        }
+        else
+        {
+            var g = WeaponModels.Gun(holder, selection);
+            g.Transform.LocalPosition = new Vector3(0, 0, -0.15f);
+            g.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        }
+        return pivot;
+    }
+
+    /// <summary>The four pedestals under the small models, at the given world places: shown with the models.</summary>
+    public static SceneObject Pedestals(Runtime runtime, IReadOnlyList<Vector3> under)
+    {
+        var set = runtime.CreateObject("set");
+        var top = new Material("pedestal", Color.FromBytes(200, 160, 60));
+        foreach (var p in under)
+            Part(set, "pedestal", PrimitiveKind.Cylinder, p, new Vector3(1.7f, 0.16f, 0.7f), top);
+        return set;
+    }
+}
