@@ -79,5 +79,6 @@ public class OpponentRaceTests
         int metres = g.Runtime.Find("Diem")!.GetComponent<Score>()!.score;
         Assert.Equal(3, MotoState.kill);
         Assert.Equal((g.Counter.coin + 3) * 5000 + metres * 50, GameOverScrip.score);
+        Assert.DoesNotContain(g.Runtime.Log.Recent, line => line.Contains("Exception"));
     }
 }
