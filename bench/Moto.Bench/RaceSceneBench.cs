@@ -46,7 +46,7 @@ public static class RaceSceneBench
     }
 
     private readonly record struct RaceFigures(double Median, double P99, double Bytes,
-        double FrameCode, double Physics, double Render, double Gui, double Other);
+        double FrameCode, double Physics, double Render, double Gui, double Other, string BytesByPhase);
 
     private static RaceFigures Measure(RaceHarness race, FrameSamples samples, FramePhaseTimes phases)
     {
@@ -60,7 +60,8 @@ public static class RaceSceneBench
             phases.Microseconds(FramePhase.Physics) / n,
             phases.Microseconds(FramePhase.Render) / n,
             phases.Microseconds(FramePhase.Gui) / n,
-            (phases.Microseconds(FramePhase.Input) + phases.Microseconds(FramePhase.Present) + phases.Microseconds(FramePhase.End)) / n);
+            (phases.Microseconds(FramePhase.Input) + phases.Microseconds(FramePhase.Present) + phases.Microseconds(FramePhase.End)) / n,
+            string.Join(", ", Enum.GetValues<FramePhase>().Where(p => phases.Bytes(p) > 0).Select(p => $"{p} {phases.Bytes(p) / n:F1}")));
     }
 
     private static void Print(string label, RaceFigures f, int frames)
@@ -70,5 +71,6 @@ public static class RaceSceneBench
         Report.AtMost($"{label}: allocated per frame", f.Bytes, "B", 0);
         Report.Note($"{label}: mean by phase: frame code {f.FrameCode:F1} us, physics {f.Physics:F1} us, "
             + $"render module {f.Render:F1} us, GUI {f.Gui:F1} us, rest {f.Other:F1} us");
+        if (f.BytesByPhase.Length > 0) Report.Note($"{label}: bytes per frame by phase: {f.BytesByPhase}");
     }
 }

@@ -41,8 +41,8 @@ public sealed class GuiRenderer
         if (color.A == 0) return;
         if (item.Kind == ControlDrawKind.Text)
         {
-            if (string.IsNullOrEmpty(item.Text)) return;
-            DrawText(item.Text, item.Font, item.FontSize, item.Rect, item.Alignment, clip: false, wrap: false, color);
+            if (item.Chars.IsEmpty) return;
+            DrawText(item.Chars.Span, item.Font, item.FontSize, item.Rect, item.Alignment, clip: false, wrap: false, color);
             return;
         }
         var r = item.FilledRect;
@@ -94,7 +94,7 @@ public sealed class GuiRenderer
         Raylib.DrawTexturePro(gpu, source, ToRect(dest), Vector2.Zero, 0, tint);
     }
 
-    private void DrawText(string text, TextFont? face, float size, GuiRect rect, Moto.Engine.Media.TextAnchor alignment,
+    private void DrawText(ReadOnlySpan<char> text, TextFont? face, float size, GuiRect rect, Moto.Engine.Media.TextAnchor alignment,
         bool clip, bool wrap, RayColor color)
     {
         if (size <= 0) size = TextFont.DefaultSize;

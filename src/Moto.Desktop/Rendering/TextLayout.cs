@@ -20,7 +20,7 @@ public sealed class TextLayout
 
     public IReadOnlyList<(int Start, int Length, float Width)> Lines => _lines;
 
-    public void Layout(Font font, string text, float size, float maxWidth, bool wrap)
+    public void Layout(Font font, ReadOnlySpan<char> text, float size, float maxWidth, bool wrap)
     {
         _lines.Clear();
         int start = 0;
@@ -29,23 +29,24 @@ public sealed class TextLayout
             if (i < text.Length && text[i] != '\n') continue;
             int end = i > start && text[i - 1] == '\r' ? i - 1 : i;
             if (wrap && maxWidth > 0) Wrap(font, text, start, end, size, maxWidth);
-            else _lines.Add((start, end - start, FontSet.LineWidth(font, text.AsSpan(start, end - start), size)));
+            else _lines.Add((start, end - start, FontSet.LineWidth(font, text.Slice(start, end - start), size)));
             start = i + 1;
         }
     }
 
-    private void Wrap(Font font, string text, int start, int end, float size, float maxWidth)
+    private void Wrap(Font font, ReadOnlySpan<char> text, int start, int end, float size, float maxWidth)
     {
         while (true)
         {
-            float full = FontSet.LineWidth(font, text.AsSpan(start, end - start), size);
+            float full = FontSet.LineWidth(font, text.Slice(start, end - start), size);
             if (full <= maxWidth || end - start <= 1) { _lines.Add((start, end - start, full)); return; }
             // The longest start of the line that fits, ending before a space if there is one.
             int fit = start + 1;
-            while (fit < end && FontSet.LineWidth(font, text.AsSpan(start, fit + 1 - start), size) <= maxWidth) fit++;
-            int brk = text.LastIndexOf(' ', fit - 1, fit - start);
+            while (fit < end && FontSet.LineWidth(font, text.Slice(start, fit + 1 - start), size) <= maxWidth) fit++;
+            int brk = text.Slice(start, fit - start).LastIndexOf(' ');
+            if (brk >= 0) brk += start;
             int lineEnd = brk > start ? brk : fit;
-            var span = text.AsSpan(start, lineEnd - start).TrimEnd(' ');
+            var span = text.Slice(start, lineEnd - start).TrimEnd(' ');
             _lines.Add((start, span.Length, FontSet.LineWidth(font, span, size)));
             start = lineEnd;
             while (start < end && text[start] == ' ') start++;
@@ -56,14 +57,14 @@ public sealed class TextLayout
     public float BlockHeight(float size) => _lines.Count == 0 ? 0 : size + (_lines.Count - 1) * size * LineSpacing;
 
     /// <summary>Draws the laid-out lines of <paramref name="text"/> into the rectangle (GUI pixels, origin top-left).</summary>
-    public void Draw(Font font, string text, float size, GuiRect rect, TextAnchor alignment, RayColor color)
+    public void Draw(Font font, ReadOnlySpan<char> text, float size, GuiRect rect, TextAnchor alignment, RayColor color)
     {
         var (ax, ay) = Factors(alignment);
         float y = rect.Y + (rect.Height - BlockHeight(size)) * ay;
         foreach (var (start, length, width) in _lines)
         {
             float x = rect.X + (rect.Width - width) * ax;
-            FontSet.DrawLine(font, text.AsSpan(start, length), new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            FontSet.DrawLine(font, text.Slice(start, length), new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
             y += size * LineSpacing;
         }
     }

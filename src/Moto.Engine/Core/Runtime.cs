@@ -28,6 +28,9 @@ public sealed class Runtime
     private readonly List<Component> _pendingStarts = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<SceneObject> _doomedTree = new();
+    private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Src, Component Dst)> _clonePairs = new();
+    private bool _cloning;
     private readonly List<Component> _destroyComponents = new();
     private readonly List<(SceneObject Obj, float Left)> _delayedDestroys = new();
     private readonly List<EngineModule> _modules = new();
@@ -121,8 +124,26 @@ public sealed class Runtime
     /// <summary>Clones a template (or a live object) with its children and components; the copy is named with "(Clone)".</summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Src, Component Dst)>();
+        // The maps are kept for the next copy; a copy made from a clone hook meanwhile gets its own.
+        bool nested = _cloning;
+        var map = nested ? new Dictionary<object, object>(ReferenceEqualityComparer.Instance) : _cloneMap;
+        var pairs = nested ? new List<(Component Src, Component Dst)>() : _clonePairs;
+        _cloning = true;
+        try { return CloneWired(template, position, rotation, parent, map, pairs); }
+        finally
+        {
+            if (!nested)
+            {
+                map.Clear();
+                pairs.Clear();
+                _cloning = false;
+            }
+        }
+    }
+
+    private SceneObject CloneWired(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent,
+        Dictionary<object, object> map, List<(Component Src, Component Dst)> pairs)
+    {
         var copy = CloneTree(template, map, pairs);
         copy.Name = template.Name + "(Clone)";
         if (parent != null) copy.SetParent(parent, keepWorldPose: false);

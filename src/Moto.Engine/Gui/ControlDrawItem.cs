@@ -18,7 +18,11 @@ public struct ControlDrawItem
 
     public Texture? Texture { get; internal set; }
     public float FillAmount { get; internal set; }
-    public string? Text { get; internal set; }
+    /// <summary>A text item's characters, straight from the label (no string is made for a number).</summary>
+    public ReadOnlyMemory<char> Chars { get; internal set; }
+
+    /// <summary>The text as a string; made when read, so the backend reads <see cref="Chars"/>.</summary>
+    public readonly string? Text => Chars.IsEmpty ? null : Chars.ToString();
     public TextFont? Font { get; internal set; }
     public int FontSize { get; internal set; }
     public TextAnchor Alignment { get; internal set; }

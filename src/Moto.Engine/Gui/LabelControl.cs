@@ -8,7 +8,41 @@ namespace Moto.Engine.Gui;
 /// </summary>
 public sealed class LabelControl : Control
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+    // A number shown by ShowNumber sits here; the string is made only if someone asks for Text.
+    private char[]? _digits;
+    private int _digitCount = -1;
+
+    public string Text
+    {
+        get
+        {
+            if (_digitCount >= 0)
+            {
+                _text = new string(_digits!, 0, _digitCount);
+                _digitCount = -1;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _digitCount = -1;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number (with <paramref name="grouped"/>, in thousands: "1,234,550") written into the label's
+    /// own buffer, so a number that changes every frame makes no new string.
+    /// </summary>
+    public void ShowNumber(int value, bool grouped = false)
+    {
+        _digits ??= new char[16];
+        value.TryFormat(_digits, out _digitCount, grouped ? "#,0" : default, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>What the label shows, without making a string of a number.</summary>
+    public ReadOnlyMemory<char> Shown => _digitCount >= 0 ? _digits.AsMemory(0, _digitCount) : _text.AsMemory();
     public TextFont? Font { get; set; }
 
     /// <summary>The label's own size; 0 follows the font.</summary>
@@ -20,9 +54,10 @@ public sealed class LabelControl : Control
 
     internal override void AddDrawItems(RetainedGui gui, GuiRect rect, float opacity)
     {
-        if (string.IsNullOrEmpty(Text)) return;
+        var shown = Shown;
+        if (shown.IsEmpty) return;
         ref var item = ref gui.AddItem(this, ControlDrawKind.Text, rect, Faded(Color, opacity));
-        item.Text = Text;
+        item.Chars = shown;
         item.Font = Font;
         item.FontSize = EffectiveFontSize;
         item.Alignment = Alignment;

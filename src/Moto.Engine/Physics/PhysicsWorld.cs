@@ -67,6 +67,7 @@ public sealed class PhysicsWorld
     private HashSet<long> _touchingNext = new();
     private readonly Dictionary<long, OverlapEntry> _overlaps = new();
     private readonly List<long> _ended = new();
+    private readonly List<long> _unignored = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<Collider> _rayHits = new();
     private bool _bodiesRemoved;
@@ -120,7 +121,10 @@ public sealed class PhysicsWorld
         if (c.IgnoreCount > 0)
         {
             long id = c.Id;
-            _ignored.RemoveWhere(k => (k >> 32) == id || (k & 0xffffffffL) == id);
+            foreach (long k in _ignored)
+                if ((k >> 32) == id || (k & 0xffffffffL) == id) _unignored.Add(k);
+            foreach (long k in _unignored) _ignored.Remove(k);
+            _unignored.Clear();
         }
     }
 

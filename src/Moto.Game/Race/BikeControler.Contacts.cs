@@ -157,10 +157,30 @@ public partial class BikeControler
         if (_taken.Count > 0) _taken.RemoveWhere(static o => o.IsDestroyed);
     }
 
+    // Bursts asked for by contacts in the physics step, shown in the frame that follows, from a pool.
+    private readonly List<SceneObject> _pendingEffects = new();
+    private ObjectPool? _effects;
+
     private void SpawnPickupEffect(SceneObject? template)
     {
-        if (template == null) return;
+        if (template != null) _pendingEffects.Add(template);
+    }
+
+    // One of each burst made before the race, so taking the first pickups makes nothing.
+    private void PrepareEffects()
+    {
+        _effects ??= new ObjectPool(Runtime, "PickupEffects");
+        _effects.Prepare(hieuuungannitrodo, 1);
+        _effects.Prepare(hieuuungannitroxanh, 1);
+        _effects.Prepare(hieuungansung, 1);
+    }
+
+    private void ShowPendingEffects()
+    {
+        if (_pendingEffects.Count == 0) return;
+        _effects ??= new ObjectPool(Runtime, "PickupEffects");
         var at = (positionEffectNitro ?? Transform).Position;
-        Runtime.Instantiate(template, at, Quaternion.Identity, Owner);
+        foreach (var template in _pendingEffects) _effects.Take(template, at, Quaternion.Identity, Owner);
+        _pendingEffects.Clear();
     }
 }

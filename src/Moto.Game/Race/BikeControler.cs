@@ -166,13 +166,18 @@ public partial class BikeControler : Component
     {
         BindLinks();
         // Only the chosen bike prepares the race: another would use up the one-race boosts for nothing.
-        if (bikeNumber == 0 || bikeNumber == State.MotoState.state_moto) RaceSetUp();
+        if (bikeNumber == 0 || bikeNumber == State.MotoState.state_moto)
+        {
+            RaceSetUp();
+            PrepareEffects();
+        }
     }
 
     protected override void OnStep() => PhysicsStep(Time.DeltaTime);
 
     protected override void OnFrame()
     {
+        ShowPendingEffects();
         FollowSoundSwitch();
         FrameUpdate(Time.DeltaTime);
     }

@@ -2,7 +2,7 @@ using Moto.Engine.Core;
 
 namespace Moto.Game.Race;
 
-/// <summary>Removes its effect object a few seconds of game time after it appeared.</summary>
+/// <summary>Removes its effect object a few seconds of game time after it appeared (back to its pool, if it came from one).</summary>
 public class EffectTankFireControl : Component
 {
     /// <summary>Seconds to live.</summary>
@@ -14,6 +14,8 @@ public class EffectTankFireControl : Component
     protected override void OnFrame()
     {
         time += Time.DeltaTime;
-        if (time > time_dell) Runtime.Destroy(Owner);
+        if (time <= time_dell) return;
+        time = 0;
+        ObjectPool.Release(Owner);
     }
 }

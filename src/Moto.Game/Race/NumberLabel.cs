@@ -1,11 +1,10 @@
-using System.Globalization;
 using Moto.Engine.Gui;
 
 namespace Moto.Game.Race;
 
 /// <summary>
-/// Whole numbers shown in HUD labels: the text is made again only when the number changes, so a number
-/// that holds still costs no new string each frame.
+/// Whole numbers shown in HUD labels: the digits are written again only when the number changes, into the
+/// label's own buffer, so even a number that changes every frame costs no new string.
 /// </summary>
 public static class NumberLabel
 {
@@ -17,6 +16,6 @@ public static class NumberLabel
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.Text = grouped ? GameOverScrip.formatString(value) : value.ToString(CultureInfo.InvariantCulture);
+        label.ShowNumber(value, grouped);
     }
 }

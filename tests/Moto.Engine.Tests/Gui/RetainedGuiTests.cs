@@ -303,6 +303,26 @@ public class RetainedGuiTests : IDisposable
     }
 
     [Fact]
+    public void A_number_shown_in_a_label_is_drawn_from_its_digits_and_changing_it_makes_no_string()
+    {
+        var score = Control<LabelControl>("score", null, 0, 0, 100, 30);
+        score.ShowNumber(1234550, grouped: true);
+        _f.Step();
+        Assert.Equal("1,234,550", _f.Retained.DrawItems.ToArray().Single().Chars.ToString());
+        Assert.Equal("1,234,550", score.Text);
+
+        score.ShowNumber(-7);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) score.ShowNumber(1_000_000 + i * 50, grouped: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1,004,950", score.Text);
+
+        score.Text = "done";
+        _f.Step();
+        Assert.Equal("done", _f.Retained.DrawItems.ToArray().Single().Text);
+    }
+
+    [Fact]
     public void The_draw_list_follows_depth_and_visibility_and_labels_follow_their_shared_font()
     {
         var font = new TextFont("gold", 18);
