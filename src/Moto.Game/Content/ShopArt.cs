@@ -42,7 +42,7 @@ public static class ShopArt
     public static readonly Vector2 TabSize = new(140, 52);
     public static readonly Vector2 RowSize = new(440, 130);
     public static readonly Vector2 PriceSize = new(116, 44);
-    public static readonly Vector2 EquipSize = new(180, 44);
+    public static readonly Vector2 EquipSize = new(190, 44);
     public static readonly Vector2 DetailSize = new(44, 44);
     public static readonly Vector2 PictureSize = new(100, 100);
     public static readonly Vector2 WindowSize = new(440, 400);
@@ -142,8 +142,8 @@ public static class ShopArt
         int w = (int)RowSize.X, h = (int)RowSize.Y;
         var t = new Texture("row", w, h);
         StoreArt.Plaque(t, 0, 0, w, h, 14, Navy);
-        RoundRect(t, Well.X, Well.Y, Well.Z, Well.W, 10, new Color(0, 0, 0, 0.5f));
-        Ring(t, Well.X + Well.Z / 2, Well.Y + Well.W - 14, 30, 34, new Color(1, 0.8f, 0.3f, 0.25f));
+        // Light enough that the black phoenix gun stands out on it.
+        RoundRect(t, Well.X, Well.Y, Well.Z, Well.W, 10, new Color(0.45f, 0.5f, 0.65f, 0.6f));
         return t;
     }
 
@@ -167,9 +167,9 @@ public static class ShopArt
         if (equipped)
         {
             RoundRect(t, 2, 2, w - 4, h - 4, 10, StoreArt.Green);
-            Line(t, new Vector2(18, 22), new Vector2(26, 31), 5, Color.White);
-            Line(t, new Vector2(26, 31), new Vector2(40, 12), 5, Color.White);
-            OutlinedText(t, "EQUIPPED", 108, h / 2, 3, Color.White, Ink);
+            Line(t, new Vector2(14, 22), new Vector2(22, 31), 5, Color.White);
+            Line(t, new Vector2(22, 31), new Vector2(36, 12), 5, Color.White);
+            OutlinedText(t, "EQUIPPED", 114, h / 2, 3, Color.White, Ink);
         }
         else
         {

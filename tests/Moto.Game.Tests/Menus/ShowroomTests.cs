@@ -161,4 +161,47 @@ public class ShowroomTests
         g.RunFor(1.5f);
         Assert.Equal(target, g.Scene);
     }
+
+    private static float TurnedDegrees(System.Numerics.Quaternion a, System.Numerics.Quaternion b) =>
+        2 * MathF.Acos(Math.Clamp(Math.Abs(System.Numerics.Quaternion.Dot(a, b)), 0, 1)) * 180 / MathF.PI;
+
+    [Fact]
+    public void The_turntable_turns_30_degrees_a_second_the_light_10_and_only_the_chosen_bikes_glitter_shows()
+    {
+        using var g = Showroom();
+        var disc = g.Runtime.Find("Turntable")!.Transform;
+        var light = g.Runtime.Find("AnhSang")!.Transform;
+        var bike = Controller(g).Moto(1)!.Transform;
+        var (d0, l0, b0) = (disc.LocalRotation, light.LocalRotation, bike.LocalRotation);
+        g.RunFor(1);
+        Assert.Equal(30, TurnedDegrees(d0, disc.LocalRotation), 0.5);
+        Assert.Equal(30, TurnedDegrees(b0, bike.LocalRotation), 0.5);
+        Assert.Equal(10, TurnedDegrees(l0, light.LocalRotation), 0.5);
+        Assert.NotNull(g.Runtime.Find("ef1"));
+        Assert.Null(g.Runtime.Find("ef2"));
+
+        g.Tap("bt_backxe");
+        Assert.NotNull(g.Runtime.Find("ef6"));
+        Assert.Null(g.Runtime.Find("ef1"));
+        // Time stands still at time scale 0.
+        g.Runtime.Time.TimeScale = 0;
+        var d1 = disc.LocalRotation;
+        g.RunFor(0.5f);
+        Assert.Equal(d1, disc.LocalRotation);
+    }
+
+    [Fact]
+    public void The_spare_buy_handler_marks_the_chosen_bike_owned_without_payment_where_a_scene_puts_it()
+    {
+        using var g = Showroom(() => { MotoState.state_moto = 6; MotoState.gold = 5; });
+        var button = g.Runtime.Find("Muavang")!;
+        button.AddComponent<ShopButtonScrip>();
+        g.Step();
+        g.Tap("Muavang");
+        Assert.True(MotoState.buyMoto[5]);
+        Assert.Equal(5, MotoState.gold);
+        // The controller found the gold short: one click, no firework.
+        Assert.Equal(1, g.Clicks());
+        Assert.Null(g.Runtime.Find("phaohoa(Clone)"));
+    }
 }
