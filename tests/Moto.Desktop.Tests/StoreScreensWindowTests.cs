@@ -13,11 +13,7 @@ public class StoreScreensWindowTests
 {
     private readonly WindowThread _window;
 
-    public StoreScreensWindowTests(WindowThread window)
-    {
-        _window = window;
-        _windowFor = window;
-    }
+    public StoreScreensWindowTests(WindowThread window) { _window = window; }
 
     private static bool Gold((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 90;
 
@@ -71,17 +67,15 @@ public class StoreScreensWindowTests
         if (phase == 1) rt.Feed.PointerUp(0, rt.Feed.PointerPosition(0));
     };
 
-    private static ScreenPixels Shop(string name, Action? prepare = null, params string[] taps)
+    private ScreenPixels Shop(string name, Action? prepare = null, params string[] taps)
     {
         MotoState.ResetToDefaults();
         Game.Screens.ShopShowItem.ResetStatics();
         Game.Screens.ButtonShowShop.ResetStatics();
         prepare?.Invoke();
-        try { return SceneShot.Take(_windowFor!, name, ShopScene.Build, frames: 30 + taps.Length * 4, beforeFrame: Taps(taps)); }
+        try { return SceneShot.Take(_window, name, ShopScene.Build, frames: 30 + taps.Length * 4, beforeFrame: Taps(taps)); }
         finally { MotoState.ResetToDefaults(); }
     }
-
-    private static WindowThread? _windowFor;
 
     private static bool Orange((byte R, byte G, byte B) p) => p.R > 190 && p.G is > 100 and < 170 && p.B < 60;
 
