@@ -16,7 +16,8 @@ public class TrackWindowTests
     public TrackWindowTests(WindowThread window) { _window = window; }
 
     // The race a few seconds in, then the bike (and the camera behind it) put down at z and ridden on for a second.
-    private ScreenPixels At(string name, float z, float x = 72)
+    // With <paramref name="road"/> the opponents are sent away, so nothing but the road stands in front of the camera.
+    private ScreenPixels At(string name, float z, float x = 72, bool road = false)
     {
         MotoState.ResetToDefaults();
         MapControl.ResetStatics();
@@ -25,6 +26,7 @@ public class TrackWindowTests
         return SceneShot.Take(_window, name, GameplayScene.Build, frames: 300, beforeFrame: (rt, frame) =>
         {
             if (frame != 240) return;
+            if (road) rt.Find("Enemy")?.SetActive(false);
             var bike = rt.Find("Motorcycle")!;
             var p = bike.Transform.Position;
             bike.Transform.Position = new Vector3(x, p.Y, z);
@@ -63,7 +65,7 @@ public class TrackWindowTests
         foreach (var (name, z) in new[] { ("track-seam-city-forest", 3960f), ("track-seam-forest-sea", 7960f), ("track-seam-sea-desert", 11960f),
                      ("track-seam-desert-city", 15960f) })
         {
-            var shot = At(name, z);
+            var shot = At(name, z, road: true);
             // Up the left lane, from in front of the bike to near the horizon, the road's grey never breaks.
             int gaps = 0;
             for (int y = 310; y < 520; y += 4)

@@ -60,4 +60,30 @@ internal static class ModelParts
         box.IsTrigger = true;
         return o;
     }
+
+    /// <summary>
+    /// Moves everything of a template up by <paramref name="lift"/> over its origin: the root's colliders and
+    /// centre of mass, and every child. A copy laid that much lower then stands where an unmoved one would: the
+    /// model keeps its look with its origin further down, as a model drawn with a low origin would have it.
+    /// </summary>
+    public static SceneObject LiftOverOrigin(SceneObject template, float lift)
+    {
+        var up = new Vector3(0, lift, 0);
+        foreach (var c in template.Components)
+        {
+            if (c is Moto.Engine.Physics.Collider collider) collider.Center += up;
+            else if (c is Moto.Engine.Physics.Body body) body.CentreOfMass += up;
+        }
+        foreach (var child in template.Children) child.Transform.LocalPosition += up;
+        return template;
+    }
+
+    /// <summary>How far above the ground the template's origin is when its lowest solid box stands on it.</summary>
+    public static float RestHeight(SceneObject template)
+    {
+        float bottom = float.MaxValue;
+        foreach (var c in template.Components)
+            if (c is Moto.Engine.Physics.CollisionBox { IsTrigger: false } box) bottom = MathF.Min(bottom, box.Center.Y - box.Size.Y / 2);
+        return bottom == float.MaxValue ? 0 : -bottom;
+    }
 }

@@ -118,6 +118,14 @@ public static class RoadModels
         return ramp;
     }
 
+    /// <summary>The template of a jump ramp laid on the road: its low end at the origin, rising along +z.</summary>
+    public static SceneObject RampTemplate(Runtime runtime)
+    {
+        var ramp = runtime.CreateTemplate("Ramp");
+        BuildRamp(runtime, ramp, Vector3.Zero);
+        return ramp;
+    }
+
     /// <summary>
     /// The elevated stretch: a long ramp in the middle lanes from the road at <paramref name="rampStart"/> up to a
     /// deck tagged "bridge" whose top is at <paramref name="deckTop"/>, across the whole road from

@@ -71,7 +71,8 @@ public static class GameplayScene
         var enemy = rt.CreateObject("Enemy");
         BuildPolice(rt, enemy, bikes);
         var opponents = BuildOpponentTemplates(rt);
-        PlaceOpponentsAhead(rt, enemy, opponents);
+        BuildSpawnSchedule(rt, enemy, opponents);
+        BuildVehicleGroup(rt, enemy, opponents);
         BuildTutorial(rt, notice, enemy);
     }
 
@@ -108,19 +109,67 @@ public static class GameplayScene
     }
 
     /// <summary>
-    /// A few rivals and traffic vehicles near the start, until the spawn schedule lays the road's own: a rival
-    /// just ahead on the centre line (in reach of the gun once the countdown is over), one closing in from
-    /// behind, and a taxi, a lorry, an off-roader and another rival further on.
+    /// The templates of the spawn schedule's six types, chosen by what the schedule's table puts where: type 1
+    /// (31 a lap, turned a quarter and 10.9 up) the "Taxi", which turns itself to the road and drops onto it out
+    /// of sight ahead; type 2 (29, 1.4 below the road) the "Humer" and type 3 (9, 0.8 below) the "Container",
+    /// each with its origin that far under its wheels; type 4 (63, just above the road) the rival rider; type 5
+    /// (7, on the centre line, tipped up) the jump ramp; type 6 (3, 28 up over the elevated stretch) a rival that
+    /// lands on the bridge deck.
     /// </summary>
-    private static void PlaceOpponentsAhead(Runtime rt, SceneObject enemy, OpponentTemplates t)
+    public static SceneObject[] SpawnTemplates(Runtime rt, OpponentTemplates t)
     {
-        const float ride = BikeModels.RideHeight;
-        PlaceOpponent(rt, enemy, t.Rider, new Vector3(72, ride, 30));
-        PlaceOpponent(rt, enemy, t.Rider, new Vector3(66, ride, -60));
-        PlaceOpponent(rt, enemy, t.Taxi, new Vector3(66, TaxiModel.AxleHeight, 110));
-        PlaceOpponent(rt, enemy, t.Container, new Vector3(79, ContainerModel.OriginHeight, 420));
-        PlaceOpponent(rt, enemy, t.Rider, new Vector3(66, ride, 520));
-        PlaceOpponent(rt, enemy, t.Humer, new Vector3(76, TaxiModel.AxleHeight, 700));
+        SceneObject Low(Func<SceneObject, SceneObject, SceneObject> build, float tableY)
+        {
+            var blast = TaxiModel.ExplosionTemplate(rt);
+            var hit = TaxiModel.HitTemplate(rt);
+            var vehicle = build(blast, hit);
+            float lift = ModelParts.RestHeight(vehicle) - tableY;
+            ModelParts.LiftOverOrigin(blast, lift);
+            ModelParts.LiftOverOrigin(hit, lift);
+            return ModelParts.LiftOverOrigin(vehicle, lift);
+        }
+        return new[]
+        {
+            t.Taxi,
+            Low((blast, hit) => TaxiModel.HumerTemplate(rt, blast, hit), CallEnemy.TableHeight(2)),
+            Low((blast, hit) => ContainerModel.Template(rt, blast, hit), CallEnemy.TableHeight(3)),
+            t.Rider,
+            RoadModels.RampTemplate(rt),
+            t.Rider,
+        };
+    }
+
+    // The spawn schedule, under "Enemy" with what it lays.
+    private static void BuildSpawnSchedule(Runtime rt, SceneObject enemy, OpponentTemplates opponents)
+    {
+        var schedule = rt.CreateObject("CallEnemy", enemy).AddComponent<CallEnemy>();
+        schedule.enemies = SpawnTemplates(rt, opponents);
+    }
+
+    /// <summary>Where the vehicle group's riders and cars first stand; each re-lay puts this layout 300 ahead of the bike.</summary>
+    public static readonly (float X, float Z, int Kind)[] GroupLayout =
+    {
+        (66, 620, 0), (70, 660, 1), (78, 700, 2), (76, 740, 0),
+    };
+
+    // One vehicle group of two rivals, a taxi and an off-roader, waiting hidden until the bike comes near.
+    private static void BuildVehicleGroup(Runtime rt, SceneObject enemy, OpponentTemplates t)
+    {
+        var group = rt.CreateObject("Quanlyxeco", enemy);
+        var alarm = group.AddComponent<AudioSource>();
+        alarm.Clip = OpponentSounds.Alarm;
+        alarm.Loop = true;
+        group.AddComponent<Quanlyxeco>();
+        foreach (var (x, z, kind) in GroupLayout)
+        {
+            var (template, y) = kind switch
+            {
+                0 => (t.Rider, BikeModels.RideHeight),
+                1 => (t.Taxi, TaxiModel.AxleHeight),
+                _ => (t.Humer, TaxiModel.AxleHeight),
+            };
+            PlaceOpponent(rt, group, template, new Vector3(x, y, z)).SetActive(false);
+        }
     }
 
     // ------------------------------------------------------------------ light

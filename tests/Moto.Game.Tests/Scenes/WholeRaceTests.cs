@@ -16,7 +16,7 @@ public class WholeRaceTests
         using var g = new RaceGame(() =>
         {
             MotoState.checkFirstPlay = false;
-            MotoState.soluongkhien = 3;
+            MotoState.soluongkhien = 6;
         });
         g.Step(3);
 
@@ -37,16 +37,10 @@ public class WholeRaceTests
         g.Lift();
         Assert.Equal(3, g.Bike.tangtoc);
 
-        // A shot from the gun the race starts with brings down the rival riding ahead on the centre line.
-        g.Tap(EventGUI.FireButton);
-        Assert.Equal(MotoState.soluongdan[0] - 1, VukhiControl.dansung);
-        Assert.NotEmpty(g.Runtime.FindAll("bullet(Clone)"));
-        Assert.True(g.RunUntil(() => g.Counter.hit == 1, 0.7f), "the shot missed the rival ahead");
-
-        // One of the three shields owned goes up for 5 s; the player keeps the others for when the police comes alongside.
+        // One of the six shields owned goes up for 5 s; the player keeps the others for when the police comes alongside.
         g.Tap("ImageShield");
         Assert.True(g.Bike.sudungkhien);
-        Assert.Equal(2, MotoState.soluongkhien);
+        Assert.Equal(5, MotoState.soluongkhien);
 
         // The first coin formation, steered for coin by coin, then the supply crate beside the first barrier.
         Assert.True(g.SteerUntil(() => g.Dodging(g.NearestAhead("coin")?.Transform.Position.X ?? 72), () => g.BikePosition.Z > 260, 10));
@@ -57,6 +51,25 @@ public class WholeRaceTests
         Assert.True(g.SteerUntil(() => crate.Transform.Position.X, () => g.BikePosition.Z > crate.Transform.Position.Z + 5, 8));
         Assert.True(VukhiControl.dansung > bullets || VukhiControl.state == VukhiControl.GAY, "the supply crate was not taken");
 
+        // On nitro up behind the first rival of the road; lined up behind it, a shot or two from the gun brings it down.
+        VukhiControl.state = VukhiControl.SUNG;
+        g.Press(EventGUI.NitroButton);
+        Assert.True(g.SteerUntil(() => g.Dodging(g.NearestAhead("motorAI")?.Transform.Position.X ?? 72), () => g.NearestAhead("motorAI", 40) != null, 20),
+            $"no rival caught up with by z {g.BikePosition.Z}");
+        g.Lift();
+        bullets = VukhiControl.dansung;
+        for (int shot = 0; shot < 8 && g.Counter.hit == 0; shot++)
+        {
+            var rival = g.NearestAhead("motorAI", 60);
+            if (rival == null) break;
+            // The gun is in the rider's right hand, a little right of the bike's middle.
+            float Aim() => rival.Transform.Position.X - 0.9f;
+            g.SteerUntil(() => g.Dodging(Aim()), () => MathF.Abs(Aim() - g.BikePosition.X) < 0.3f, 2);
+            g.Tap(EventGUI.FireButton);
+            g.RunUntil(() => g.Counter.hit == 1, 1f);
+        }
+        Assert.Equal(1, g.Counter.hit);
+        Assert.True(VukhiControl.dansung < bullets);
         // Up the ramp in the middle lanes onto the elevated stretch, along its deck and its coins, and off its end:
         // the fall from high up speeds the bike on.
         int coins = g.Counter.coin;
@@ -69,10 +82,13 @@ public class WholeRaceTests
         Assert.Equal(GameOverScrip.GAME_PLAY, GameOverScrip.state);
         Assert.Equal(Content.BikeModels.RideHeight, g.BikePosition.Y, 2);
 
-        // Lean right until the bike scrapes the right edge; its health goes until it crashes.
-        g.Game.Host.Tilt(0.5f);
-        Assert.True(g.RunUntil(() => g.Bike.thoigiancosat > 0, 3), "the bike never reached the edge");
-        Assert.True(g.RunUntil(() => GameOverScrip.state == GameOverScrip.GAME_OVER, 6), $"no crash, hp {g.Bike.hp}");
+        // Lean toward the edge with no traffic ahead until the bike scrapes it; its health goes until it crashes.
+        // Past the edge is as far as the bike leans: the phone tilted fully that way.
+        float edge = BikeControler.race_left + 0.5f;
+        float beyond = g.Dodging(edge) == edge ? edge - 10 : BikeControler.race_right + 10;
+        Assert.True(g.SteerUntil(() => beyond, () => g.Bike.thoigiancosat > 0, 3), $"the bike never reached the edge: at {g.BikePosition}, race state {GameOverScrip.state}");
+        Assert.True(g.SteerUntil(() => beyond, () => GameOverScrip.state != GameOverScrip.GAME_PLAY, 12), $"no crash, hp {g.Bike.hp} at {g.BikePosition}, scraping for {g.Bike.thoigiancosat}");
+        Assert.Equal(GameOverScrip.GAME_OVER, GameOverScrip.state);
         Assert.Equal(0, g.Bike.hp);
         Assert.Equal(1, g.Audio.CountPlayed("nvchet"));
         g.Game.Host.Tilt(0);
@@ -87,11 +103,11 @@ public class WholeRaceTests
         Assert.Equal(BikeControler.race_center, g.BikePosition.X, 1);
         Assert.False(g.IsShown(SaveMe.SaveButton));
 
-        // A second crash on the same edge; this time the offer (now 20) runs out.
+        // A second crash on an edge; this time the offer (now 20) runs out.
         g.RunFor(1);
-        g.Game.Host.Tilt(0.5f);
-        Assert.True(g.RunUntil(() => GameOverScrip.state == GameOverScrip.GAME_OVER, 8), $"no second crash, hp {g.Bike.hp}");
-        g.Game.Host.Tilt(0);
+        beyond = g.Dodging(edge) == edge ? edge - 10 : BikeControler.race_right + 10;
+        Assert.True(g.SteerUntil(() => beyond, () => GameOverScrip.state != GameOverScrip.GAME_PLAY, 12), $"no second crash, hp {g.Bike.hp}");
+        Assert.Equal(GameOverScrip.GAME_OVER, GameOverScrip.state);
         Assert.True(g.RunUntil(() => g.IsShown(SaveMe.SaveButton), 0.5f));
         g.Step();
         Assert.Equal("20", g.Runtime.Find("Cost")!.GetComponentInChildren<Engine.Gui.LabelControl>()!.Text);

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
+using Moto.Engine.Media;
+using Moto.Game.Race;
+using Moto.Game.State;
+using Moto.Game.Tests.Support;
+using Moto.Game.World;
+
+namespace Moto.Game.Tests.World;
+
+/// <summary>The vehicle group: its children shown near the bike, hidden behind it, laid out again ahead, and its alarm.</summary>
+public class QuanlyxecoTests
+{
+    /// <summary>A child that notes the offsets it is re-laid by.</summary>
+    private sealed class Receiver : Component
+    {
+        public readonly List<int> Offsets = new();
+        public void SetVitri(int z) => Offsets.Add(z);
+    }
+
+    private sealed class Group : IDisposable
+    {
+        public readonly GameHost Game = new();
+        public SceneObject Bike = null!;
+        public Quanlyxeco Manager = null!;
+        public AudioSource Alarm = null!;
+
+        public Group(params (string Tag, float Z)[] children)
+        {
+            Game.Runtime.Scenes.Register("group-test", rt =>
+            {
+                Bike = rt.CreateObject("Motorcycle");
+                var group = rt.CreateObject("Group");
+                Alarm = group.AddComponent<AudioSource>();
+                Alarm.Clip = AudioSynth.Tone("alarm", 900, 0.2f, Waveform.Square, 0.3f);
+                Alarm.Loop = true;
+                Manager = group.AddComponent<Quanlyxeco>();
+                foreach (var (tag, z) in children)
+                {
+                    var c = rt.CreateObject(tag, group);
+                    c.Tag = tag;
+                    c.Transform.Position = new Vector3(70, 1.6f, z);
+                    c.AddComponent<Receiver>();
+                    c.SetActive(false);
+                }
+            });
+            Game.Host.Boot("group-test");
+            GameOverScrip.state = GameOverScrip.GAME_PLAY;
+        }
+
+        public SceneObject Child(int i) => Manager.Owner.GetChild(i);
+
+        public void At(float z, float y = 1.6f, int frames = 1)
+        {
+            Bike.Transform.Position = new Vector3(72, y, z);
+            Game.Step(frames);
+        }
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void Children_show_within_100_ahead_traffic_hides_5_past_and_rivals_250_past_and_dead_ones_stay_hidden()
+    {
+        using var g = new Group(("enemy", 200), ("motorAI", 200), ("motorAIDead", 150), ("enemy", 1000));
+        g.At(99);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.False(g.Child(i).ActiveSelf));
+        g.At(101);
+        Assert.True(g.Child(0).ActiveSelf && g.Child(1).ActiveSelf);
+        Assert.False(g.Child(2).ActiveSelf);
+        g.At(205);
+        Assert.True(g.Child(0).ActiveSelf);
+        g.At(205.1f);
+        Assert.False(g.Child(0).ActiveSelf);
+        Assert.True(g.Child(1).ActiveSelf);
+        g.At(450);
+        Assert.True(g.Child(1).ActiveSelf);
+        g.At(450.1f);
+        Assert.False(g.Child(1).ActiveSelf);
+
+        // Nothing changes outside the race.
+        GameOverScrip.state = GameOverScrip.GAME_OVER;
+        g.At(950);
+        Assert.False(g.Child(3).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_group_is_laid_out_300_ahead_only_once_every_child_is_more_than_10_behind_and_then_waits_hidden()
+    {
+        using var g = new Group(("enemy", 100), ("motorAI", 150), ("enemy", 300));
+        g.At(60);
+        g.At(310);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Empty(g.Child(i).GetComponent<Receiver>()!.Offsets));
+        g.At(310.5f);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(new[] { 610 }, g.Child(i).GetComponent<Receiver>()!.Offsets);
+            Assert.False(g.Child(i).ActiveSelf);
+        }
+        Assert.Equal(0, g.Manager.demxe);
+    }
+
+    [Fact]
+    public void A_group_without_children_lays_nothing_out_and_never_sounds()
+    {
+        using var g = new Group();
+        g.At(100, frames: 60);
+        Assert.False(g.Alarm.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_alarm_sounds_after_a_rival_rides_alongside_for_03_s_pauses_once_it_is_3_away_and_keeps_quiet_with_sound_off(bool sound)
+    {
+        using var g = new Group(("motorAI", 100), ("enemy", 100));
+        MotoState.check_sound = sound;
+        g.At(50);
+        g.At(50);
+        g.Child(0).SetActive(true);
+        g.Child(0).Transform.Position = new Vector3(70, 1.6f, 102.9f);
+        g.At(100, frames: 17);
+        Assert.False(g.Alarm.IsPlaying);
+        g.At(100, frames: 2);
+        Assert.Equal(sound, g.Alarm.IsPlaying);
+        g.At(99.9f);
+        Assert.False(g.Alarm.IsPlaying);
+        Assert.Equal(0, g.Manager.timeWarning);
+
+        // A rival 2 or more below the bike is no alarm.
+        g.At(102.9f, y: 3.7f, frames: 30);
+        Assert.False(g.Alarm.IsPlaying);
+    }
+}
+
+/// <summary>The small kill counter a scene may hold.</summary>
+public class EnemyInfoTests
+{
+    [Fact]
+    public void It_shows_its_count_at_its_font_size_and_draws_the_skull_at_270_150_in_virtual_screen_units()
+    {
+        using var game = new GameHost();
+        EnemyInfo info = null!;
+        var skull = new Texture("skull", 8, 8);
+        game.Runtime.Scenes.Register("info-test", rt =>
+        {
+            GuiModules.AddTo(rt);
+            var o = rt.CreateObject("EnemyInfo");
+            o.AddComponent<ScreenElement>();
+            info = o.AddComponent<EnemyInfo>();
+            info.skull = skull;
+            info.fontSize = 18.9f;
+        });
+        game.Host.Boot("info-test");
+        info.enemy = 7;
+        game.Step();
+        var text = info.Owner.GetComponent<ScreenElement>()!;
+        Assert.Equal("7", text.Text);
+        Assert.Equal(18, text.FontSize);
+        var gui = game.Runtime.GetModule<ImmediateGui>()!;
+        var drawn = gui.DrawItems.ToArray().Single(d => d.Texture == skull);
+        Assert.Equal(new GuiRect(270, 150, 45, 45), drawn.Rect);
+    }
+}
