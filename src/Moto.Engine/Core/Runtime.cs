@@ -174,7 +174,7 @@ public sealed class Runtime
         dst.Transform.LocalScale = src.Transform.LocalScale;
         map[src] = dst;
         map[src.Transform] = dst.Transform;
-        foreach (var c in src.Components)
+        foreach (var c in src.ComponentList)
         {
             if (c.Destroyed) continue;
             var d = c.ShallowCopy();
@@ -182,7 +182,7 @@ public sealed class Runtime
             pairs.Add((c, d));
             dst.PrepareClonedComponent(d);
         }
-        foreach (var child in src.Children)
+        foreach (var child in src.ChildList)
         {
             var cc = CloneTree(child, map, pairs);
             cc.SetParent(dst, keepWorldPose: false);
@@ -613,7 +613,7 @@ public sealed class Runtime
         for (int i = start; i < end; i++)
         {
             var obj = _doomedTree[i];
-            foreach (var c in obj.Components) DestroyComponentNow(c, removeEntry: false);
+            foreach (var c in obj.ComponentList) DestroyComponentNow(c, removeEntry: false);
             Routines.StopAllOf(obj);
             obj.IsDestroyed = true;
         }

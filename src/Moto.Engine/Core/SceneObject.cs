@@ -41,6 +41,7 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     internal List<SceneObject> ChildList => _children;
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];
 
