@@ -33,12 +33,13 @@ var report = new Report();
 if (!skipStartup)
 {
     gamePath ??= DefaultGame();
-    var (game, bare, build) = StartupRuns.Measure(gamePath, startupRuns);
+    var (game, bare, build, content) = StartupRuns.Measure(gamePath, startupRuns);
     report.Heading($"start-up, median of {startupRuns} fresh processes ({gamePath})");
     report.Figure("bare Raylib window: first frame", bare, "ms");
     report.Figure("game: first frame", game, "ms");
     report.AtMost("game / bare, first frame", game / bare, 2.0, "x");
     report.AtMost("game: first race built", build, 150, "ms");
+    report.Figure("game: its pictures and sounds, made before, side by side", content, "ms");
 }
 
 using (var race = new RaceWindow())

@@ -18,6 +18,9 @@ public static partial class StartupRuns
     [GeneratedRegex(@"built in (\d+) ms")]
     private static partial Regex BuiltIn();
 
+    [GeneratedRegex(@"pictures and sounds made in (\d+) ms")]
+    private static partial Regex ContentIn();
+
     /// <summary>The child side of the bare run: a window, one cleared frame, gone.</summary>
     public static int BareWindow()
     {
@@ -32,21 +35,24 @@ public static partial class StartupRuns
         return 0;
     }
 
-    public static (double Game, double Bare, double GameBuild) Measure(string gamePath, int runs)
+    public static (double Game, double Bare, double GameBuild, double GameContent) Measure(string gamePath, int runs)
     {
         string data = Path.Combine(Path.GetTempPath(), "moto-startup-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "first.png");
         var game = new List<double>();
         var bare = new List<double>();
         var build = new List<double>();
+        var content = new List<double>();
         try
         {
             for (int i = 0; i < runs; i++)
             {
-                var (ms, output) = TimeToFirstFrame(gamePath, ["--scene", "gameplay", "--screenshot", shot, "--frames", "1"], data);
+                var (ms, output) = TimeToFirstFrame(gamePath, ["--scene", "gameplay", "--screenshot", shot, "--frames", "2"], data);
                 game.Add(ms);
                 var m = BuiltIn().Match(output);
                 if (m.Success) build.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                var c = ContentIn().Match(output);
+                if (c.Success) content.Add(double.Parse(c.Groups[1].Value, CultureInfo.InvariantCulture));
                 bare.Add(TimeToFirstFrame(Environment.ProcessPath!, SelfArgs(BareWindowOption), data).Ms);
             }
         }
@@ -54,7 +60,7 @@ public static partial class StartupRuns
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        return (Median(game), Median(bare), build.Count > 0 ? Median(build) : double.NaN);
+        return (Median(game), Median(bare), build.Count > 0 ? Median(build) : double.NaN, content.Count > 0 ? Median(content) : double.NaN);
     }
 
     /// <summary>Arguments that start this benchmark again, whether it runs as its own program or under dotnet.</summary>

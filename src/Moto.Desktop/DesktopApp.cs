@@ -132,14 +132,18 @@ public static class DesktopApp
         var audioModule = runtime.GetModule<AudioModule>();
         if (audioModule != null) audioModule.Output = audio;
 
-        // The first scene is built, and the game's code compiled, while the window and its drawing context
-        // come up: the scene is data only and the window knows nothing of it, so neither waits for the other.
+        // The first scene is built, its pictures and sounds made and the game's code compiled, while the window
+        // and its drawing context come up: the scene is data only and the window knows nothing of it, so neither
+        // waits for the other. The content is made first, side by side, so the build finds it ready.
         FirstUseWarmUp.Start(typeof(Runtime).Assembly, typeof(LoadInfo).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
         var build = Task.Run(() =>
         {
             long start = Stopwatch.GetTimestamp();
+            FirstUseWarmUp.MakeContent(typeof(LoadInfo).Assembly, GameEntry.ContentNamespace);
+            var content = Stopwatch.GetElapsedTime(start);
+            start = Stopwatch.GetTimestamp();
             runtime.Boot(scene);
-            return Stopwatch.GetElapsedTime(start);
+            return (Content: content, Build: Stopwatch.GetElapsedTime(start));
         });
 
         ScreenPresenter? presenter = null;
@@ -168,7 +172,8 @@ public static class DesktopApp
             };
             var built = build.GetAwaiter().GetResult();
             runtime.Presenter = presenter;
-            runtime.Log.Info($"started in scene \"{scene}\" (built in {built.TotalMilliseconds:F0} ms)");
+            runtime.Log.Info($"started in scene \"{scene}\" (built in {built.Build.TotalMilliseconds:F0} ms, " +
+                             $"its pictures and sounds made in {built.Content.TotalMilliseconds:F0} ms before)");
             code = Loop(runtime, platform, presenter, input, raw, audio, options);
         }
         finally

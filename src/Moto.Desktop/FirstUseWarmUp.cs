@@ -1,15 +1,38 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Moto.Engine.Media;
 
 namespace Moto.Desktop;
 
 /// <summary>
-/// Compiles the game's code on spare cores while the program starts, so the first scene and the first frames
-/// find their methods ready instead of waiting for each on first call. It changes nothing but when code is
-/// compiled: methods that cannot be compiled ahead (open generics, abstract ones) are left for first use.
+/// Work the first scene would otherwise do on first use, done ahead on spare cores while the program starts:
+/// the game's generated pictures and sounds are made side by side, and the game's code is compiled, so the
+/// first scene and the first frames find both ready. It changes nothing but when the work is done: content
+/// is made by its own getters, which keep what they make, and methods that cannot be compiled ahead (open
+/// generics, abstract ones) are left for first use.
 /// </summary>
 public static class FirstUseWarmUp
 {
+    /// <summary>
+    /// Makes every picture and sound that the static classes of <paramref name="contentNamespace"/> offer as
+    /// properties, several at once; returns when all are made.
+    /// </summary>
+    public static void MakeContent(Assembly game, string contentNamespace)
+    {
+        var getters = new List<MethodInfo>();
+        foreach (var type in Types(game))
+        {
+            if (type.Namespace != contentNamespace || !type.IsAbstract || !type.IsSealed) continue;
+            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
+                if (p.GetMethod != null && p.GetIndexParameters().Length == 0 && IsContent(p.PropertyType)) getters.Add(p.GetMethod);
+        }
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount - 1, 1) };
+        Parallel.ForEach(getters, options, getter => getter.Invoke(null, null));
+    }
+
+    private static bool IsContent(Type t) =>
+        t == typeof(Texture) || t == typeof(AudioClip) || (t.IsArray && IsContent(t.GetElementType()!));
+
     /// <summary>Starts compiling every method of <paramref name="assemblies"/> in the background; the task ends when all are done.</summary>
     public static Task Start(params Assembly[] assemblies)
     {

@@ -14,6 +14,9 @@ public static class GameEntry
     public const string RegistrationType = "Moto.Game.Scenes.GameScenes";
     public const string RegistrationMethod = "Register";
 
+    /// <summary>Where the game's generated pictures and sounds are offered, as static properties.</summary>
+    public const string ContentNamespace = "Moto.Game.Content";
+
     /// <summary>Registers the scenes; returns who registered them, for the log.</summary>
     public static string RegisterScenes(Runtime runtime, DesktopSettings settings, SaveSettings? save) =>
         RegisterScenes(runtime, settings, save, typeof(LoadInfo).Assembly.GetType(RegistrationType));

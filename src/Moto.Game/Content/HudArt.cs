@@ -49,10 +49,12 @@ public static class HudArt
     private static Texture Get(string key, Func<Texture> make)
     {
         lock (Cache)
-        {
-            if (!Cache.TryGetValue(key, out var t)) Cache[key] = t = make();
-            return t;
-        }
+            if (Cache.TryGetValue(key, out var t)) return t;
+        // Painted outside the lock, so pictures can be painted side by side; should two threads paint the
+        // same one, the first kept is the one everybody gets.
+        var made = make();
+        lock (Cache)
+            return Cache.TryAdd(key, made) ? made : Cache[key];
     }
 
     // ------------------------------------------------------------------ immediate-mode pictures

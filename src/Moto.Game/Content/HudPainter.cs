@@ -34,14 +34,22 @@ internal static class HudPainter
         p[i + 3] = Color.ToByte(outA);
     }
 
-    /// <summary>Fills every pixel of the box whose samples fall inside the shape.</summary>
-    public static void Shape(Texture t, float x0, float y0, float x1, float y1, Func<float, float, bool> inside, Color c)
+    // Where a pixel's 3 x 3 samples lie across it.
+    private const float FirstSample = 0.5f / 3f, LastSample = 2.5f / 3f;
+
+    /// <summary>
+    /// Fills every pixel of the box whose samples fall inside the shape. <paramref name="solid"/>, when given,
+    /// names pixels whose samples are all inside for certain, which then need no sampling: the picture is the same.
+    /// </summary>
+    public static void Shape(Texture t, float x0, float y0, float x1, float y1, Func<float, float, bool> inside, Color c,
+        Func<int, int, bool>? solid = null)
     {
         int ix0 = Math.Max(0, (int)MathF.Floor(x0)), iy0 = Math.Max(0, (int)MathF.Floor(y0));
         int ix1 = Math.Min(t.Width - 1, (int)MathF.Ceiling(x1)), iy1 = Math.Min(t.Height - 1, (int)MathF.Ceiling(y1));
         for (int y = iy0; y <= iy1; y++)
             for (int x = ix0; x <= ix1; x++)
             {
+                if (solid != null && solid(x, y)) { Blend(t, x, y, c); continue; }
                 int n = 0;
                 for (int sy = 0; sy < 3; sy++)
                     for (int sx = 0; sx < 3; sx++)
@@ -51,8 +59,18 @@ internal static class HudPainter
         t.MarkChanged();
     }
 
-    public static void Circle(Texture t, float cx, float cy, float r, Color c) =>
-        Shape(t, cx - r, cy - r, cx + r, cy + r, (x, y) => Sq(x - cx) + Sq(y - cy) <= r * r, c);
+    /// <summary>True when the span of a pixel's samples from <paramref name="at"/> lies within lo..hi, clear of both ends.</summary>
+    private static bool SamplesWithin(int at, float lo, float hi) => at + FirstSample > lo + 1e-3f && at + LastSample < hi - 1e-3f;
+
+    public static void Circle(Texture t, float cx, float cy, float r, Color c)
+    {
+        // A disc holds the whole square of samples when it holds the square's four corners by a margin.
+        float inner = r * r - 1e-3f;
+        bool Holds(float x, float y) => Sq(x - cx) + Sq(y - cy) < inner;
+        Shape(t, cx - r, cy - r, cx + r, cy + r, (x, y) => Sq(x - cx) + Sq(y - cy) <= r * r, c,
+            (px, py) => Holds(px + FirstSample, py + FirstSample) && Holds(px + LastSample, py + FirstSample)
+                     && Holds(px + FirstSample, py + LastSample) && Holds(px + LastSample, py + LastSample));
+    }
 
     public static void Ring(Texture t, float cx, float cy, float r0, float r1, Color c) =>
         Shape(t, cx - r1, cy - r1, cx + r1, cy + r1, (x, y) =>
@@ -86,7 +104,11 @@ internal static class HudPainter
             float qx = MathF.Max(MathF.Max(x + r - px, px - (x + w - r)), 0);
             float qy = MathF.Max(MathF.Max(y + r - py, py - (y + h - r)), 0);
             return qx * qx + qy * qy <= r * r;
-        }, c);
+        }, c,
+        // The rectangle less its rounded corners is a cross of two bands: pixels inside either are solid.
+        r < 0 ? null : (px, py) =>
+            (SamplesWithin(px, x + r, x + w - r) && SamplesWithin(py, y, y + h))
+            || (SamplesWithin(px, x, x + w) && SamplesWithin(py, y + r, y + h - r)));
 
     public static void Polygon(Texture t, Color c, params Vector2[] pts)
     {
