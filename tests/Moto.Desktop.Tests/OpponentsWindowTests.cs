@@ -66,9 +66,10 @@ public class OpponentsWindowTests
         {
             if (frame < 236) return;
             var p = rt.Find("Motorcycle")!.Transform.Position;
-            Place(rt.Find("Container(Clone)")!, new Vector3(78.5f, Game.Content.ContainerModel.OriginHeight, p.Z + 30));
-            Place(rt.Find("Humer(Clone)")!, new Vector3(66, Game.Content.TaxiModel.AxleHeight, p.Z + 20));
-            var behind = rt.FindAll("MotorAI(Clone)")[1];
+            // The spawn schedule's lorry and off-roader, at the heights its table lays them, and its first rider.
+            Place(rt.Find("Container(Clone)")!, new Vector3(78.5f, Moto.Game.World.CallEnemy.TableHeight(3), p.Z + 30));
+            Place(rt.Find("Humer(Clone)")!, new Vector3(66, Moto.Game.World.CallEnemy.TableHeight(2), p.Z + 20));
+            var behind = rt.FindAll("MotorAI(Clone)")[0];
             Place(behind, new Vector3(69, p.Y, p.Z - 12));
             var camera = rt.Find("Camera")!.GetComponent<Camera>()!;
             Vector2 Gui(Vector3 world)

@@ -20,10 +20,15 @@ public class OpponentRaceTests
         });
         g.Step();
         var police = g.Runtime.Find("Police")!.GetComponent<PoliceScrip>()!;
-        var riders = g.Runtime.FindAll("MotorAI(Clone)");
-        var ahead = riders.Single(r => r.Transform.Position.X == 72).GetComponent<MotorEnemyScrip>()!;
-        var taxi = g.Runtime.Find("Taxi(Clone)")!;
         g.RideThroughCountdown();
+        g.Step();
+
+        // The spawn schedule's first copies: the taxi just ahead, and the first rival, put on the centre line a
+        // little ahead of the bike as the schedule lays its riders.
+        var taxi = g.Runtime.Find("Taxi(Clone)")!;
+        var ahead = g.Runtime.FindAll("MotorAI(Clone)").First().GetComponent<MotorEnemyScrip>()!;
+        ahead.Transform.Position = new Vector3(72, ahead.Transform.Position.Y, g.BikePosition.Z + 100);
+        g.Step();
 
         // The rival riding ahead on the centre line: one bullet.
         Assert.InRange(ahead.Transform.Position.Z - g.BikePosition.Z, 60, 150);
@@ -57,7 +62,7 @@ public class OpponentRaceTests
         Assert.True(g.RunUntil(() => VukhiControl.state == VukhiControl.GAY, 0.5f));
 
         // A rival rides up beside the bike (laid there as the spawn schedule lays them) and takes the club.
-        var clubbed = riders.First(r => !r.IsDestroyed && r.Transform.Position.Z > g.BikePosition.Z + 200).GetComponent<MotorEnemyScrip>()!;
+        var clubbed = g.Runtime.FindAll("MotorAI(Clone)").First(r => !r.IsDestroyed && r.Transform.Position.Z > g.BikePosition.Z + 200).GetComponent<MotorEnemyScrip>()!;
         var b = g.BikePosition;
         clubbed.Transform.Position = new Vector3(b.X + 2.2f, b.Y, b.Z);
         g.Tap(EventGUI.FireButton);
@@ -65,9 +70,10 @@ public class OpponentRaceTests
         Assert.Equal(3, g.Counter.hit);
         Assert.Equal(GameOverScrip.GAME_PLAY, GameOverScrip.state);
 
-        // The police, left behind at the start, comes up from behind, rides alongside and arrests the player.
-        Assert.True(g.RunUntil(() => police.state == PoliceScrip.Alongside, 25), $"the police did not come alongside: state {police.state}");
-        Assert.True(g.RunUntil(() => GameOverScrip.state != GameOverScrip.GAME_PLAY, 6), "no arrest");
+        // The police, left behind at the start, comes up from behind, rides alongside and arrests the player, who
+        // keeps to the left lanes, off the ramp up to the elevated stretch (up there the police cannot strike).
+        Assert.True(g.SteerUntil(() => g.Dodging(64), () => police.state == PoliceScrip.Alongside, 25), $"the police did not come alongside: state {police.state}");
+        Assert.True(g.SteerUntil(() => g.Dodging(64), () => GameOverScrip.state != GameOverScrip.GAME_PLAY, 6), $"no arrest, bike at {g.BikePosition}");
         Assert.Equal(GameOverScrip.GAME_CATCH, GameOverScrip.state);
         Assert.Equal(PoliceScrip.Strike, police.state);
 
