@@ -49,6 +49,20 @@ public class HubTests
     }
 
     [Theory]
+    [InlineData(HubScene.Name)]
+    [InlineData(LoadingScene.Name)]
+    public void The_hub_and_the_loading_screen_have_no_back_key(string scene)
+    {
+        using var g = new RaceGame(() => MotoState.NameScreen = MenuScene.Name, scene);
+        g.Step(2);
+        g.Game.Host.TapKey(Moto.Engine.Input.Key.Back);
+        g.Step();
+        Assert.Null(g.Runtime.Find("Back"));
+        if (scene == HubScene.Name) Assert.Equal(scene, g.Scene);
+        Assert.Null(g.Runtime.Find("AutoFade"));
+    }
+
+    [Theory]
     [InlineData("BackButton", MenuScene.Name)]
     [InlineData("Go", "ShowR")]
     [InlineData("Shop", "Shop")]
