@@ -51,34 +51,59 @@ public static class ColliderBench
         }
     }
 
+    /// <summary>What one run of a layout measured; each figure is then the best of <see cref="Runs"/> runs, as the
+    /// machine's other work can only add to a time.</summary>
+    private readonly record struct Figures(double MedianFrame, double P99Frame, double RayNs, double StepUs, double FirstStepMs, double LongestStepMs)
+    {
+        public static Figures Best(Figures a, Figures b) => new(Math.Min(a.MedianFrame, b.MedianFrame), Math.Min(a.P99Frame, b.P99Frame),
+            Math.Min(a.RayNs, b.RayNs), Math.Min(a.StepUs, b.StepUs), Math.Min(a.FirstStepMs, b.FirstStepMs), Math.Min(a.LongestStepMs, b.LongestStepMs));
+    }
+
+    private const int Runs = 3;
+
     public static void Run()
     {
-        Report.Heading("colliders: a body riding a road, 16 rays a frame, static boxes beside the road");
+        Report.Heading($"colliders: a body riding a road, 16 rays a frame, static boxes beside the road (best of {Runs} runs)");
         // The same runs once beforehand, so the figures are of optimised code.
-        for (int w = 0; w < 3; w++) foreach (int n in Counts) Synthetic(n, bunched: w == 1, quiet: true);
+        for (int w = 0; w < 3; w++) foreach (int n in Counts) Synthetic(n, bunched: w == 1);
 
         var spreadFrame = new Dictionary<int, double>();
         foreach (bool bunched in new[] { false, true })
         {
             foreach (int n in Counts)
             {
-                var r = Synthetic(n, bunched, quiet: false);
-                if (!bunched) spreadFrame[n] = r;
+                var f = Synthetic(n, bunched);
+                for (int r = 1; r < Runs; r++) f = Figures.Best(f, Synthetic(n, bunched));
+                if (!bunched) spreadFrame[n] = f.MedianFrame;
+                string label = $"{(bunched ? "bunched in 200" : "spread on 16,000")}, {n,6:N0}";
+                Report.Figure($"{label}: median frame", f.MedianFrame, "us");
+                Report.Figure($"{label}: ray cast", f.RayNs, "ns");
+                Report.Figure($"{label}: physics step", f.StepUs, "us");
+                Report.Figure($"{label}: physics step per collider", f.StepUs * 1000 / n, "ns");
+                Report.AtMost($"{label}: first step after adding", f.FirstStepMs, "ms", 5);
+                Report.AtMost($"{label}: longest step after adding", f.LongestStepMs, "ms", 5);
             }
         }
         Report.AtMost("spread: frame at 20,000 / frame at 1,000", spreadFrame[20000] / spreadFrame[1000], "x", 2);
 
-        Report.Heading("colliders: the race scene with static boxes beside its road");
+        Report.Heading($"colliders: the race scene with static boxes beside its road (best of {Runs} runs)");
         using var race = new RaceHarness();
-        for (int w = 0; w < 3; w++) RaceWith(race, 1000, quiet: true);
-        double r1 = RaceWith(race, 1000, quiet: false);
-        RaceWith(race, 5000, quiet: false);
-        double r20 = RaceWith(race, 20000, quiet: false);
-        Report.AtMost("race: frame at 20,000 / frame at 1,000", r20 / r1, "x", 2);
+        for (int w = 0; w < 3; w++) RaceWith(race, 1000);
+        var medians = new Dictionary<int, double>();
+        foreach (int n in Counts)
+        {
+            var f = RaceWith(race, n);
+            for (int r = 1; r < Runs; r++) f = Figures.Best(f, RaceWith(race, n));
+            medians[n] = f.MedianFrame;
+            Report.Figure($"race with {n,6:N0} boxes: median frame", f.MedianFrame, "us");
+            Report.Figure($"race with {n,6:N0} boxes: 99th percentile frame", f.P99Frame, "us");
+            Report.AtMost($"race with {n,6:N0} boxes: longest step after adding", f.LongestStepMs, "ms", 5);
+        }
+        Report.AtMost("race: frame at 20,000 / frame at 1,000", medians[20000] / medians[1000], "x", 2);
     }
 
-    /// <summary>One layout and count; returns the median frame in microseconds.</summary>
-    private static double Synthetic(int count, bool bunched, bool quiet)
+    /// <summary>One run of one layout and count.</summary>
+    private static Figures Synthetic(int count, bool bunched)
     {
         var rt = new Runtime(seed: 1);
         Rider? rider = null;
@@ -124,18 +149,10 @@ public static class ColliderBench
             samples.Add(Stopwatch.GetTimestamp() - t0);
         }
         longest = Math.Max(longest, phases.LongestPhysicsStepTicks);
-        double median = samples.MedianMicroseconds;
-        if (quiet) return median;
-
-        string label = $"{(bunched ? "bunched in 200" : "spread on 16,000")}, {count,6:N0}";
-        double step = phases.Microseconds(FramePhase.Physics) / Math.Max(1, phases.PhysicsSteps);
-        Report.Figure($"{label}: median frame", median, "us");
-        Report.Figure($"{label}: ray cast", FramePhaseTimes.ToMicroseconds(rider.RayTicks) * 1000 / Math.Max(1, rider.Rays), "ns");
-        Report.Figure($"{label}: physics step", step, "us");
-        Report.Figure($"{label}: physics step per collider", step * 1000 / count, "ns");
-        Report.AtMost($"{label}: first step after adding", firstStep, "ms", 5);
-        Report.AtMost($"{label}: longest step after adding", FramePhaseTimes.ToMicroseconds(longest) / 1000, "ms", 5);
-        return median;
+        return new Figures(samples.MedianMicroseconds, samples.P99Microseconds,
+            FramePhaseTimes.ToMicroseconds(rider.RayTicks) * 1000 / Math.Max(1, rider.Rays),
+            phases.Microseconds(FramePhase.Physics) / Math.Max(1, phases.PhysicsSteps),
+            firstStep, FramePhaseTimes.ToMicroseconds(longest) / 1000);
     }
 
     private static void AddBoxes(Runtime rt, int count, float from, float length, float besideRoad)
@@ -151,8 +168,8 @@ public static class ColliderBench
         }
     }
 
-    /// <summary>A race with the boxes beside its road; returns the median frame in microseconds.</summary>
-    private static double RaceWith(RaceHarness race, int count, bool quiet)
+    /// <summary>One run of the race with the boxes beside its road.</summary>
+    private static Figures RaceWith(RaceHarness race, int count)
     {
         race.StartRace();
         race.PassCountdown();
@@ -169,18 +186,14 @@ public static class ColliderBench
         var phases = new FramePhaseTimes();
         race.Runtime.Phases = phases;
         while (phases.PhysicsSteps == 0) race.Frame();
-        long longest = phases.LongestPhysicsStepTicks;
+        long first = phases.LongestPhysicsStepTicks;
         phases.Reset();
         var samples = new FrameSamples(Frames);
         race.Ride(Frames, samples);
-        longest = Math.Max(longest, phases.LongestPhysicsStepTicks);
+        long longest = Math.Max(first, phases.LongestPhysicsStepTicks);
         race.Runtime.Phases = null;
-        if (!quiet)
-        {
-            Report.Figure($"race with {count,6:N0} boxes: median frame", samples.MedianMicroseconds, "us");
-            Report.Figure($"race with {count,6:N0} boxes: 99th percentile frame", samples.P99Microseconds, "us");
-            Report.AtMost($"race with {count,6:N0} boxes: longest step after adding", FramePhaseTimes.ToMicroseconds(longest) / 1000, "ms", 5);
-        }
-        return samples.MedianMicroseconds;
+        return new Figures(samples.MedianMicroseconds, samples.P99Microseconds, 0,
+            phases.Microseconds(FramePhase.Physics) / Math.Max(1, phases.PhysicsSteps),
+            FramePhaseTimes.ToMicroseconds(first) / 1000, FramePhaseTimes.ToMicroseconds(longest) / 1000);
     }
 }

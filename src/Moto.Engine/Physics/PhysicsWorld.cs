@@ -46,8 +46,6 @@ public sealed class PhysicsWorld
     private const float ContactMargin = 0.01f;
     private const byte FixedGridId = 1, LiveGridId = 2;
 
-    private static readonly Comparison<ColliderPair> PairOrder = ComparePairs;
-
     private readonly Runtime _runtime;
     private readonly List<Body> _bodies = new();
     private readonly HashSet<long> _ignored = new();
@@ -56,8 +54,8 @@ public sealed class PhysicsWorld
     // Triggers and the colliders of dynamic bodies.
     private readonly CellGrid _liveGrid = new(LiveGridId);
     private readonly List<Transform> _movedTransforms = new();
-    private List<Collider> _moved = new();
-    private List<Collider> _movedBefore = new();
+    private readonly List<Collider> _moved = new();
+    private readonly List<Collider> _movedBefore = new();
     private readonly List<Collider> _awake = new();
     private readonly List<Collider> _near = new();
     private readonly List<ColliderPair> _restingOverlaps = new();
@@ -74,6 +72,7 @@ public sealed class PhysicsWorld
     private int _colliderCount;
     private int _nextId;
     private int _stamp;
+    private float _maxSweep2, _invDt;
     private long _queryMark;
 
     public PhysicsWorld(Runtime runtime) { _runtime = runtime; }
@@ -217,6 +216,12 @@ public sealed class PhysicsWorld
         if (c.Moved) return;
         c.Moved = true;
         _moved.Add(c);
+        // The step's lists grow here, not in the step: a step that allocates nothing cannot be paused by a collection.
+        if (_awake.Capacity < _moved.Count + _bodies.Count)
+        {
+            _awake.EnsureCapacity(2 * (_moved.Count + _bodies.Count));
+            _movedBefore.EnsureCapacity(_awake.Capacity);
+        }
     }
 
     /// <summary>Files the collider in its grid over its bounds and, while it takes part, the stretch its last step swept.</summary>
@@ -350,52 +355,23 @@ public sealed class PhysicsWorld
         }
         TakeInMoves(file: false);
 
-        // Awake: what moved or changed since the last step, what moved in it (to come to rest), dynamic bodies.
+        // Awake: what moved or changed since the last step, what was moving in it (to come to rest), dynamic
+        // bodies; each is brought up to date as it is woken.
         _awake.Clear();
-        foreach (var c in _moved) Rouse(c, restless: true);
-        foreach (var c in _movedBefore) Rouse(c, restless: false);
+        _maxSweep2 = MaxSweepDistance * MaxSweepDistance;
+        _invDt = 1f / dt;
+        foreach (var c in _moved) Rouse(c);
+        foreach (var c in _movedBefore) Rouse(c);
         foreach (var b in _bodies)
-            if (b.Simulated) foreach (var c in b.Colliders) Rouse(c, restless: true);
-
-        float maxSweep2 = MaxSweepDistance * MaxSweepDistance;
-        float invDt = 1f / dt;
+            if (b.Simulated) foreach (var c in b.Colliders) Rouse(c);
         var awake = CollectionsMarshal.AsSpan(_awake);
-        foreach (var c in awake)
-        {
-            c.WasInStep = c.InStep;
-            c.InStep = c.Registered && c.Enabled && !c.IsDestroyed && c.Owner.ActiveInScene;
-            if (!c.InStep)
-            {
-                if (c.Registered)
-                {
-                    c.RefreshPose();
-                    File(c);
-                }
-                continue;
-            }
-            c.RefreshPose();
-            if (!c.WasInStep) c.SweepFrom = c.WorldCenter;
-            var move = c.WorldCenter - c.SweepFrom;
-            if (move.LengthSquared() > maxSweep2)
-            {
-                c.SweepFrom = c.WorldCenter;
-                move = Vector3.Zero;
-            }
-            c.MotionVelocity = move * invDt;
-            var pad = new Vector3(ContactMargin);
-            c.SweptMin = Vector3.Min(c.BoundsMin, c.BoundsMin - move) - pad;
-            c.SweptMax = Vector3.Max(c.BoundsMax, c.BoundsMax - move) + pad;
-            c.SortMin = c.SweptMin.Z;
-            c.SortMax = c.SweptMax.Z;
-            File(c);
-        }
 
         _solidPairs.Clear();
         _triggerPairs.Clear();
         KeepRestingOverlaps();
         FindPairs(awake);
-        CollectionsMarshal.AsSpan(_solidPairs).Sort(PairOrder);
-        CollectionsMarshal.AsSpan(_triggerPairs).Sort(PairOrder);
+        CollectionsMarshal.AsSpan(_solidPairs).Sort(new PairOrder());
+        CollectionsMarshal.AsSpan(_triggerPairs).Sort(new PairOrder());
         Solve();
 
         foreach (var b in _bodies)
@@ -421,24 +397,50 @@ public sealed class PhysicsWorld
 
         foreach (var c in awake) if (c.InStep) c.SweepFrom = c.WorldCenter;
         foreach (var c in _moved) c.Moved = false;
-        (_moved, _movedBefore) = (_movedBefore, _moved);
         _moved.Clear();
+        _movedBefore.Clear();
+        foreach (var c in awake)
+            if (c.Restless && c.Bound is not { Simulated: true }) _movedBefore.Add(c);
         (_touching, _touchingNext) = (_touchingNext, _touching);
         _touchingNext.Clear();
 
         Dispatch();
     }
 
-    private void Rouse(Collider c, bool restless)
+    private void Rouse(Collider c)
     {
-        if (c.AwakeStep == _stamp)
+        if (c.AwakeStep == _stamp) return;
+        c.AwakeStep = _stamp;
+        _awake.Add(c);
+        c.WasInStep = c.InStep;
+        c.InStep = c.Registered && c.Enabled && !c.IsDestroyed && c.Owner.ActiveInScene;
+        if (!c.InStep)
         {
-            c.Restless |= restless;
+            c.Restless = false;
+            if (c.Registered)
+            {
+                c.RefreshPose();
+                File(c);
+            }
             return;
         }
-        c.AwakeStep = _stamp;
-        c.Restless = restless;
-        _awake.Add(c);
+        c.RefreshPose();
+        if (!c.WasInStep) c.SweepFrom = c.WorldCenter;
+        var move = c.WorldCenter - c.SweepFrom;
+        if (move.LengthSquared() > _maxSweep2)
+        {
+            c.SweepFrom = c.WorldCenter;
+            move = Vector3.Zero;
+        }
+        c.MotionVelocity = move * _invDt;
+        // What moves this step is looked at again in the next, when it may have come to rest.
+        c.Restless = move != Vector3.Zero || c.Bound is { Simulated: true };
+        var pad = new Vector3(ContactMargin);
+        c.SweptMin = Vector3.Min(c.BoundsMin, c.BoundsMin - move) - pad;
+        c.SweptMax = Vector3.Max(c.BoundsMax, c.BoundsMax - move) + pad;
+        c.SortMin = c.SweptMin.Z;
+        c.SortMax = c.SweptMax.Z;
+        File(c);
     }
 
     /// <summary>Overlaps between colliders that both lie still stand as they were; the rest are found afresh.</summary>
@@ -498,20 +500,23 @@ public sealed class PhysicsWorld
             if (!a.InStep) continue;
             _near.Clear();
             long mark = ++_queryMark;
-            _liveGrid.Collect(a.SweptMin.X, a.SweptMax.X, a.SweptMin.Z, a.SweptMax.Z, mark, _near);
-            if (!IsFixed(a)) _fixedGrid.Collect(a.SweptMin.X, a.SweptMax.X, a.SweptMin.Z, a.SweptMax.Z, mark, _near);
+            Vector3 lo = a.SweptMin, hi = a.SweptMax;
+            _liveGrid.Collect(lo.X, hi.X, lo.Z, hi.Z, mark, _near);
+            if (!IsFixed(a)) _fixedGrid.Collect(lo.X, hi.X, lo.Z, hi.Z, mark, _near);
+            var owner = a.Owner;
+            var ba = a.Bound;
+            bool aDynamic = ba is { Simulated: true };
+            int id = a.Id;
             foreach (var b in _near)
             {
-                if (b == a || !b.InStep || a.Owner == b.Owner) continue;
-                if (b.AwakeStep == _stamp && b.Id < a.Id) continue;
-                if (b.SortMin > a.SortMax || a.SortMin > b.SortMax
-                    || a.SweptMin.X > b.SweptMax.X || b.SweptMin.X > a.SweptMax.X
-                    || a.SweptMin.Y > b.SweptMax.Y || b.SweptMin.Y > a.SweptMax.Y) continue;
-                var ba = a.Bound;
+                if (!b.InStep || b == a || b.Owner == owner) continue;
+                if (b.AwakeStep == _stamp && b.Id < id) continue;
+                Vector3 blo = b.SweptMin, bhi = b.SweptMax;
+                if (blo.Z > hi.Z || lo.Z > bhi.Z || lo.X > bhi.X || blo.X > hi.X || lo.Y > bhi.Y || blo.Y > hi.Y) continue;
                 var bb = b.Bound;
                 if (ba != null && ba == bb) continue;
                 bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!trigger && !(ba is { Simulated: true } || bb is { Simulated: true })) continue;
+                if (!trigger && !aDynamic && bb is not { Simulated: true }) continue;
                 if (anyIgnored && _ignored.Contains(PairKey(a, b))) continue;
                 var pair = Precedes(a, b) ? new ColliderPair(a, b, resting: false) : new ColliderPair(b, a, resting: false);
                 (trigger ? _triggerPairs : _solidPairs).Add(pair);
@@ -522,11 +527,14 @@ public sealed class PhysicsWorld
     // Along the road: lower z first, then the older collider.
     private static bool Precedes(Collider a, Collider b) => a.SortMin < b.SortMin || (a.SortMin == b.SortMin && a.Id < b.Id);
 
-    private static int ComparePairs(ColliderPair x, ColliderPair y)
+    private readonly struct PairOrder : IComparer<ColliderPair>
     {
-        if (x.A != y.A) return Precedes(x.A, y.A) ? -1 : 1;
-        if (x.B != y.B) return Precedes(x.B, y.B) ? -1 : 1;
-        return 0;
+        public int Compare(ColliderPair x, ColliderPair y)
+        {
+            if (x.A != y.A) return Precedes(x.A, y.A) ? -1 : 1;
+            if (x.B != y.B) return Precedes(x.B, y.B) ? -1 : 1;
+            return 0;
+        }
     }
 
     // ------------------------------------------------------------------ solid contacts

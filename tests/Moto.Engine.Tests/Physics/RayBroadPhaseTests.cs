@@ -148,7 +148,7 @@ public class RayBroadPhaseTests
     }
 
     [Fact]
-    public void A_resting_overlap_stays_until_a_parent_carries_one_side_away_and_begins_again_on_return()
+    public void A_resting_overlap_stays_until_a_parent_carries_one_side_away_and_again_once_back_at_rest()
     {
         var zone = _s.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         var cart = _s.Runtime.CreateObject("cart");
@@ -166,5 +166,11 @@ public class RayBroadPhaseTests
         cart.Transform.Position = new Vector3(1, 0, 0);
         _s.Run(0.1f);
         Assert.Equal(2, atZone.Begins.Count);
+
+        // Come to rest there, it goes on staying.
+        int stays = atZone.Stays.Count;
+        _s.Run(0.5f);
+        Assert.Single(atZone.Ends);
+        Assert.True(atZone.Stays.Count >= stays + 20, $"{atZone.Stays.Count - stays} stays at rest");
     }
 }
