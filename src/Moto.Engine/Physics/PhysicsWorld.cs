@@ -46,6 +46,9 @@ public sealed class PhysicsWorld
     private const float ContactMargin = 0.01f;
     private const byte FixedGridId = 1, LiveGridId = 2;
 
+    // Made once: sorting with a comparer struct would make a delegate at every sort.
+    private static readonly Comparison<ColliderPair> PairOrder = ComparePairs;
+
     private readonly Runtime _runtime;
     private readonly List<Body> _bodies = new();
     private readonly HashSet<long> _ignored = new();
@@ -370,8 +373,8 @@ public sealed class PhysicsWorld
         _triggerPairs.Clear();
         KeepRestingOverlaps();
         FindPairs(awake);
-        CollectionsMarshal.AsSpan(_solidPairs).Sort(new PairOrder());
-        CollectionsMarshal.AsSpan(_triggerPairs).Sort(new PairOrder());
+        CollectionsMarshal.AsSpan(_solidPairs).Sort(PairOrder);
+        CollectionsMarshal.AsSpan(_triggerPairs).Sort(PairOrder);
         Solve();
 
         foreach (var b in _bodies)
@@ -527,14 +530,11 @@ public sealed class PhysicsWorld
     // Along the road: lower z first, then the older collider.
     private static bool Precedes(Collider a, Collider b) => a.SortMin < b.SortMin || (a.SortMin == b.SortMin && a.Id < b.Id);
 
-    private readonly struct PairOrder : IComparer<ColliderPair>
+    private static int ComparePairs(ColliderPair x, ColliderPair y)
     {
-        public int Compare(ColliderPair x, ColliderPair y)
-        {
-            if (x.A != y.A) return Precedes(x.A, y.A) ? -1 : 1;
-            if (x.B != y.B) return Precedes(x.B, y.B) ? -1 : 1;
-            return 0;
-        }
+        if (x.A != y.A) return Precedes(x.A, y.A) ? -1 : 1;
+        if (x.B != y.B) return Precedes(x.B, y.B) ? -1 : 1;
+        return 0;
     }
 
     // ------------------------------------------------------------------ solid contacts
