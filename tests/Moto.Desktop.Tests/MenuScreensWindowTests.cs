@@ -16,23 +16,14 @@ public class MenuScreensWindowTests
 
     public MenuScreensWindowTests(WindowThread window) { _window = window; }
 
-    private static bool Gold((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 90;
-
-    /// <summary>Taps a retained control at frame <paramref name="at"/>, as the left mouse button would.</summary>
-    private static Action<Runtime, int> TapAt(int at, string control) => (rt, frame) =>
-    {
-        if (frame == at && rt.GetModule<RetainedGui>()!.TryGetScreenCentre(control, out var p)) rt.Feed.PointerDown(0, p);
-        if (frame == at + 1) rt.Feed.PointerUp(0, rt.Feed.PointerPosition(0));
-    };
-
     [DisplayFact]
     public void The_menu_shows_its_title_and_buttons_over_the_night_road()
     {
         GameStatics.ResetAll();
         var shot = SceneShot.Take(_window, "menu", MenuScene.Build, frames: 60);
-        Assert.True(shot.Count(20, 0, 440, 110, Gold) > 3000, "no title");
+        Assert.True(shot.Count(20, 0, 440, 110, Golden) > 3000, "no title");
         Assert.True(shot.Count(110, 400, 260, 84, Greenish) > 9000, "no play button");
-        Assert.True(shot.Count(60, 540, 84, 84, Gold) > 2000, "no achievements button");
+        Assert.True(shot.Count(60, 540, 84, 84, Golden) > 2000, "no achievements button");
         Assert.True(shot.Count(198, 540, 84, 84, Bluish) > 2000, "no settings button");
     }
 
@@ -41,7 +32,7 @@ public class MenuScreensWindowTests
     {
         GameStatics.ResetAll();
         MotoState.check_vibrate = false;
-        var shot = SceneShot.Take(_window, "menu-settings", MenuScene.Build, frames: 100, beforeFrame: TapAt(40, "Bt_setting"));
+        var shot = SceneShot.Take(_window, "menu-settings", MenuScene.Build, frames: 100, beforeFrame: SceneShot.Taps("Bt_setting"));
         // The panel at (20, 109): its blue heading, the sound switch on (green), the vibration switch off (grey).
         Assert.True(shot.Count(30, 115, 420, 55, Bluish) > 8000, "no panel heading");
         Assert.True(shot.Count(300, 229, 120, 56, Greenish) > 2500, "the sound switch is not shown on");
@@ -52,7 +43,7 @@ public class MenuScreensWindowTests
     public void The_info_panel_tells_how_to_play()
     {
         GameStatics.ResetAll();
-        var shot = SceneShot.Take(_window, "menu-info", MenuScene.Build, frames: 110, beforeFrame: TapAt(40, "Bt_info"));
+        var shot = SceneShot.Take(_window, "menu-info", MenuScene.Build, frames: 110, beforeFrame: SceneShot.Taps("Bt_info"));
         Assert.True(shot.Count(30, 115, 420, 55, p => p.B > 150 && p.R < 120) > 6000, "no panel heading");
         Assert.True(shot.Count(50, 280, 380, 200, p => p.R > 200 && p.G > 200 && p.B > 200) > 800, "no info text");
     }
@@ -66,7 +57,7 @@ public class MenuScreensWindowTests
             if (frame == 30) rt.Feed.KeyDown(Key.Back);
             if (frame == 31) rt.Feed.KeyUp(Key.Back);
         }, scene: MenuScene.Name);
-        Assert.True(shot.Count(0, 145, 480, 510, Gold) > 3000, "no dialog frame");
+        Assert.True(shot.Count(0, 145, 480, 510, Golden) > 3000, "no dialog frame");
         Assert.True(shot.Count(70, 570, 150, 60, Reddish) > 4000, "no quit button");
         Assert.True(shot.Count(260, 570, 150, 60, Greenish) > 4000, "no play-on button");
         Assert.True(shot.Count(0, 700, 480, 100, p => p.R + p.G + p.B < 200) > 20000, "the menu is not darkened behind it");

@@ -15,8 +15,6 @@ public class StoreScreensWindowTests
 
     public StoreScreensWindowTests(WindowThread window) { _window = window; }
 
-    private static bool Gold((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 90;
-
     [DisplayFact]
     public void The_shop_opens_on_the_clubs_with_their_models_turning_in_the_rows()
     {
@@ -26,7 +24,7 @@ public class StoreScreensWindowTests
         Assert.True(shot.Count(30, 564, 120, 110, p => p.R > 170 && p.G > 170 && p.B > 170) > 60, "no sword");
         // The equipped club's green badge, the gold and dola price buttons of the others.
         Assert.True(shot.Count(260, 216, 180, 44, Greenish) > 2500, "no equipped badge");
-        Assert.True(shot.Count(212, 354, 116, 44, Gold) > 2000, "no gold price");
+        Assert.True(shot.Count(212, 354, 116, 44, Golden) > 2000, "no gold price");
     }
 
     [DisplayFact]
@@ -49,31 +47,23 @@ public class StoreScreensWindowTests
         var dialog = Shop("shop-dialog", null, "Tab1", "Show8");
         // The golden blunderbuss at the window's left, its prices on the gold and dola buttons.
         Assert.True(dialog.Count(40, 380, 200, 120, p => p.R > 150 && p.B < 90) > 1500, "no big gun");
-        Assert.True(dialog.Count(100, 608, 139, 52, Gold) > 2500, "no gold price button");
+        Assert.True(dialog.Count(100, 608, 139, 52, Golden) > 2500, "no gold price button");
 
         var panel = Shop("shop-panel", () => MotoState.gold = 0, "Show4", "MuavangShow");
         // The panel's gold title in the middle of the screen, the page dimmed round it.
-        Assert.True(panel.Count(60, 250, 360, 100, Gold) > 2000, "no panel");
+        Assert.True(panel.Count(60, 250, 360, 100, Golden) > 2000, "no panel");
         Assert.True(panel.Count(0, 0, 480, 60, p => p.R + p.G + p.B > 300) < 2000, "the page is not dimmed");
     }
 
 
     /// <summary>Taps the named retained controls, one every few frames from frame 2, as the left mouse button would.</summary>
-    private static Action<Runtime, int> Taps(params string[] controls) => (rt, frame) =>
-    {
-        int k = (frame - 2) / 4, phase = (frame - 2) % 4;
-        if (frame < 2 || k >= controls.Length) return;
-        if (phase == 0 && rt.GetModule<RetainedGui>()!.TryGetScreenCentre(controls[k], out var p)) rt.Feed.PointerDown(0, p);
-        if (phase == 1) rt.Feed.PointerUp(0, rt.Feed.PointerPosition(0));
-    };
-
     private ScreenPixels Shop(string name, Action? prepare = null, params string[] taps)
     {
         MotoState.ResetToDefaults();
         Game.Screens.ShopShowItem.ResetStatics();
         Game.Screens.ButtonShowShop.ResetStatics();
         prepare?.Invoke();
-        try { return SceneShot.Take(_window, name, ShopScene.Build, frames: 30 + taps.Length * 4, beforeFrame: Taps(taps)); }
+        try { return SceneShot.Take(_window, name, ShopScene.Build, frames: 30 + taps.Length * 4, beforeFrame: SceneShot.Taps(taps)); }
         finally { MotoState.ResetToDefaults(); }
     }
 

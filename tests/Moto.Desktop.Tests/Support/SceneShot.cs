@@ -1,5 +1,6 @@
 using Moto.Desktop.Rendering;
 using Moto.Engine.Core;
+using Moto.Engine.Gui;
 using Moto.Engine.Media;
 
 namespace Moto.Desktop.Tests.Support;
@@ -44,6 +45,18 @@ public static class SceneShot
             return new ScreenPixels(pixels!);
         });
     }
+
+    /// <summary>
+    /// A script for <see cref="Take"/> that taps the named retained controls in turn, one every four frames from
+    /// frame 2, at their centres as the left mouse button would.
+    /// </summary>
+    public static Action<Runtime, int> Taps(params string[] controls) => (rt, frame) =>
+    {
+        int k = (frame - 2) / 4, phase = (frame - 2) % 4;
+        if (frame < 2 || k >= controls.Length) return;
+        if (phase == 0 && rt.GetModule<RetainedGui>()!.TryGetScreenCentre(controls[k], out var p)) rt.Feed.PointerDown(0, p);
+        if (phase == 1) rt.Feed.PointerUp(0, rt.Feed.PointerPosition(0));
+    };
 
     /// <summary>A camera at the origin looking along +z, with a clear colour.</summary>
     public static Camera AddCamera(Runtime runtime, Color clear, float depth = 0)

@@ -50,5 +50,6 @@ public sealed class ScreenPixels
     /// <summary>Strongly red, green or blue: one channel well above the other two.</summary>
     public static bool Reddish((byte R, byte G, byte B) p) => p.R > 90 && p.R > 2 * p.G && p.R > 2 * p.B;
     public static bool Bluish((byte R, byte G, byte B) p) => p.B > 90 && p.B > 2 * p.R && p.B > 1.5 * p.G;
+    public static bool Golden((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 90;
     public static bool Greenish((byte R, byte G, byte B) p) => p.G > 90 && p.G > 2 * p.R && p.G > 2 * p.B;
 }

@@ -122,6 +122,35 @@ internal sealed class RaceGame : IDisposable
     public void RideThroughCountdown() =>
         Assert.True(RunUntil(() => GameOverScrip.state == GameOverScrip.GAME_PLAY, 4), "the countdown did not end");
 
+    /// <summary>While the tutorial run holds time still for a button, presses the nitro or fire button it waits for.</summary>
+    public void AnswerTheTutorial()
+    {
+        if (Runtime.Time.TimeScale != 0 || Scene != GameplayScene.Name) return;
+        if (IsShown(EventGUI.NitroButton)) Tap(EventGUI.NitroButton);
+        if (IsShown(EventGUI.FireButton)) Tap(EventGUI.FireButton);
+    }
+
+    /// <summary>
+    /// Steers into the road edge until the race ends, lets the revive offer run out and closes the interstitial that
+    /// the game over shows, so the game-over panel's buttons are the player's to press.
+    /// </summary>
+    public void RideToTheGameOverPanel()
+    {
+        Game.Host.Tilt(0.6f);
+        Assert.True(RunUntil(() => GameOverScrip.state is GameOverScrip.GAME_OVER or GameOverScrip.GAME_CATCH, 30), "the race did not end");
+        Game.Host.Tilt(0);
+        var panel = Bike.GameOver!;
+        Assert.True(RunUntil(() => panel.ActiveInScene, 10), "no game-over panel");
+        Step();
+        if (Adverts.Showing != null)
+        {
+            var close = LocalAdvertSdk.CloseButtonRect.Centre;
+            Game.Host.TapGui(close.X, close.Y);
+            Step();
+        }
+        Assert.Null(Adverts.Showing);
+    }
+
     /// <summary>A finger goes down on a shown retained control (at its centre) and stays.</summary>
     public void Press(string control, int finger = 0)
     {

@@ -88,11 +88,7 @@ public class SceneFlowTests
         Assert.True(g.RunUntil(() =>
         {
             if (seen.Count == 0 || seen[^1] != g.Scene) seen.Add(g.Scene);
-            if (g.Runtime.Time.TimeScale == 0 && g.Scene == GameplayScene.Name)
-            {
-                if (g.IsShown(EventGUI.NitroButton)) g.Tap(EventGUI.NitroButton);
-                if (g.IsShown(EventGUI.FireButton)) g.Tap(EventGUI.FireButton);
-            }
+            g.AnswerTheTutorial();
             return seen.Count >= 3 && g.Scene == GameplayScene.Name;
         }, 90), "the tutorial did not lead on: " + string.Join(" -> ", seen));
         Assert.Equal(new[] { GameplayScene.Name, LoadingScene.Name, GameplayScene.Name }, seen);
@@ -111,20 +107,7 @@ public class SceneFlowTests
             g.Step();
             return;
         }
-        g.Game.Host.Tilt(0.6f);
-        Assert.True(g.RunUntil(() => GameOverScrip.state is GameOverScrip.GAME_OVER or GameOverScrip.GAME_CATCH, 20), "the race did not end");
-        g.Game.Host.Tilt(0);
-        var panel = g.Bike.GameOver!;
-        Assert.True(g.RunUntil(() => panel.ActiveInScene, 10), "no game-over panel");
-        g.Step();
-        // The game over shows an interstitial first; the player closes it.
-        if (g.Adverts.Showing != null)
-        {
-            var close = Moto.Engine.Services.Ads.LocalAdvertSdk.CloseButtonRect.Centre;
-            g.Game.Host.TapGui(close.X, close.Y);
-            g.Step();
-        }
-        Assert.Null(g.Adverts.Showing);
+        g.RideToTheGameOverPanel();
     }
 
     private static void Take(RaceGame g, string action)

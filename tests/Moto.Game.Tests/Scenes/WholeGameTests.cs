@@ -1,7 +1,6 @@
 using System.Numerics;
 using Moto.Engine.Input;
 using Moto.Engine.Media;
-using Moto.Engine.Services.Ads;
 using Moto.Game.Race;
 using Moto.Game.Scenes;
 using Moto.Game.Screens;
@@ -58,11 +57,7 @@ public class WholeGameTests : IDisposable
             var tutorial = g.Runtime.CreateObject("tutorial scene");
             Assert.True(g.RunUntil(() =>
             {
-                if (g.Runtime.Time.TimeScale == 0 && !tutorial.IsDestroyed)
-                {
-                    if (g.IsShown(EventGUI.NitroButton)) g.Tap(EventGUI.NitroButton);
-                    if (g.IsShown(EventGUI.FireButton)) g.Tap(EventGUI.FireButton);
-                }
+                if (!tutorial.IsDestroyed) g.AnswerTheTutorial();
                 return tutorial.IsDestroyed && g.Scene == GameplayScene.Name;
             }, 90), "the tutorial did not lead into a race");
             Assert.False(MotoState.checkFirstPlay);
@@ -71,18 +66,7 @@ public class WholeGameTests : IDisposable
             g.RideThroughCountdown();
             Assert.Equal(2, g.Bike.bikeNumber);
             g.RunFor(2);
-            g.Game.Host.Tilt(0.6f);
-            Assert.True(g.RunUntil(() => GameOverScrip.state is GameOverScrip.GAME_OVER or GameOverScrip.GAME_CATCH, 30), "the race did not end");
-            g.Game.Host.Tilt(0);
-            var panel = g.Bike.GameOver!;
-            Assert.True(g.RunUntil(() => panel.ActiveInScene, 10), "no game-over panel");
-            g.Step();
-            if (g.Adverts.Showing != null)
-            {
-                var close = LocalAdvertSdk.CloseButtonRect.Centre;
-                g.Game.Host.TapGui(close.X, close.Y);
-                g.Step();
-            }
+            g.RideToTheGameOverPanel();
             Assert.True(MotoState.distance > 0, "the race rode no metres");
             g.TapDialog(MyCustomButtonVer5.SHOP);
             Until(g, "Shop");
