@@ -75,13 +75,20 @@ using (var race = new RaceWindow())
     // Capped at 60 as the program runs: the time between frames, which stays at the period while work fits.
     var pacer = new Moto.Desktop.FramePacer(60);
     var intervals = new FrameTimes(frames);
+    var work = new FrameTimes(frames);
     pacer.WaitForNextFrame();
     for (int i = 0; i < frames; i++)
     {
         float dt = pacer.WaitForNextFrame();
         if (i > 0) intervals.Add(dt * 1000.0);
+        long start = Stopwatch.GetTimestamp();
         race.Frame(dt);
+        work.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
+    // Paced frames cost more than back-to-back ones: the software renderer no longer overlaps one frame's
+    // drawing with the next one's code.
+    report.Figure("capped at 60: work per frame, median", work.Median, "ms");
+    report.Figure("capped at 60: work per frame, 99th percentile", work.Percentile(99), "ms");
     report.Figure("capped at 60: interval median", intervals.Median, "ms");
     report.AtMost("capped at 60: interval 99th percentile", intervals.Percentile(99), FramePeriod + 1.0, "ms");
 

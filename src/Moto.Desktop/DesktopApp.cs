@@ -31,6 +31,10 @@ public static class DesktopApp
             return ExitCode.Ok;
         }
 
+        // Work the first scene would do on first use starts at once on spare cores: it needs no settings.
+        var content = FirstUseWarmUp.StartMakingContent(typeof(LoadInfo).Assembly, GameEntry.ContentNamespace);
+        FirstUseWarmUp.StartCompiling(typeof(Runtime).Assembly, typeof(LoadInfo).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
+
         DesktopSettings settings;
         ControlKeyBindings bindings;
         try
@@ -79,7 +83,7 @@ public static class DesktopApp
             return ExitCode.NoDisplay;
         }
 
-        return RunWindow(runtime, platform, bindings, scene, options);
+        return RunWindow(runtime, platform, bindings, scene, options, content);
     }
 
     /// <summary>
@@ -126,25 +130,21 @@ public static class DesktopApp
         _ => "set dataFolder in moto.settings.json or MOTO_DATA_DIR",
     };
 
-    private static int RunWindow(Runtime runtime, DesktopPlatform platform, ControlKeyBindings bindings, string scene, CommandLine options)
+    private static int RunWindow(Runtime runtime, DesktopPlatform platform, ControlKeyBindings bindings, string scene, CommandLine options,
+        Task<TimeSpan> content)
     {
         var audio = RaylibAudio.TryOpen(runtime.Log);
         var audioModule = runtime.GetModule<AudioModule>();
         if (audioModule != null) audioModule.Output = audio;
 
-        // The first scene is built, its pictures and sounds made and the game's code compiled, while the window
-        // and its drawing context come up: the scene is data only and the window knows nothing of it, so neither
-        // waits for the other. The content is made first, side by side, so the build finds it ready.
-        FirstUseWarmUp.Start(typeof(Runtime).Assembly, typeof(LoadInfo).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
-        var build = Task.Run(() =>
+        // The first scene is built, once its pictures and sounds are made, while the window and its drawing
+        // context come up: the scene is data only and the window knows nothing of it, so neither waits for the other.
+        var build = content.ContinueWith(made =>
         {
             long start = Stopwatch.GetTimestamp();
-            FirstUseWarmUp.MakeContent(typeof(LoadInfo).Assembly, GameEntry.ContentNamespace);
-            var content = Stopwatch.GetElapsedTime(start);
-            start = Stopwatch.GetTimestamp();
             runtime.Boot(scene);
-            return (Content: content, Build: Stopwatch.GetElapsedTime(start));
-        });
+            return (Content: made.Result, Build: Stopwatch.GetElapsedTime(start));
+        }, TaskScheduler.Default);
 
         ScreenPresenter? presenter = null;
         bool window = false;

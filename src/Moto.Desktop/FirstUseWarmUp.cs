@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Moto.Engine.Media;
@@ -14,11 +15,12 @@ namespace Moto.Desktop;
 public static class FirstUseWarmUp
 {
     /// <summary>
-    /// Makes every picture and sound that the static classes of <paramref name="contentNamespace"/> offer as
-    /// properties, several at once; returns when all are made.
+    /// Starts making every picture and sound that the static classes of <paramref name="contentNamespace"/> offer
+    /// as properties, several at once; the task ends with the time it took when all are made.
     /// </summary>
-    public static void MakeContent(Assembly game, string contentNamespace)
+    public static Task<TimeSpan> StartMakingContent(Assembly game, string contentNamespace) => Task.Run(() =>
     {
+        long start = Stopwatch.GetTimestamp();
         var getters = new List<MethodInfo>();
         foreach (var type in Types(game))
         {
@@ -27,14 +29,20 @@ public static class FirstUseWarmUp
                 if (p.GetMethod != null && p.GetIndexParameters().Length == 0 && IsContent(p.PropertyType)) getters.Add(p.GetMethod);
         }
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount - 1, 1) };
-        Parallel.ForEach(getters, options, getter => getter.Invoke(null, null));
-    }
+        Parallel.ForEach(getters, options, getter =>
+        {
+            // One that fails here fails again where a scene asks for it, and is reported there as the scene's own.
+            try { getter.Invoke(null, null); }
+            catch (TargetInvocationException) { }
+        });
+        return Stopwatch.GetElapsedTime(start);
+    });
 
     private static bool IsContent(Type t) =>
         t == typeof(Texture) || t == typeof(AudioClip) || (t.IsArray && IsContent(t.GetElementType()!));
 
     /// <summary>Starts compiling every method of <paramref name="assemblies"/> in the background; the task ends when all are done.</summary>
-    public static Task Start(params Assembly[] assemblies)
+    public static Task StartCompiling(params Assembly[] assemblies)
     {
         var methods = new List<RuntimeMethodHandle>();
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
