@@ -34,15 +34,10 @@ public static class HudArt
     public const string ClubIcon = "icongay";
 
     private static readonly Color NavyLight = new(0.16f, 0.2f, 0.38f, 0.95f);
-    private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x1E);
-    private static readonly Color GoldDark = Color.FromBytes(0xB0, 0x78, 0x00);
     private static readonly Color White = Color.White;
     private static readonly Color HpRed = Color.FromBytes(0xE8, 0x24, 0x24);
     private static readonly Color NitroBlue = Color.FromBytes(0x20, 0xB0, 0xFF);
-    private static readonly Color FireRed = Color.FromBytes(0xD8, 0x28, 0x1C);
     private static readonly Color ShieldTeal = Color.FromBytes(0x1C, 0xA8, 0x88);
-    private static readonly Color Green = Color.FromBytes(0x2E, 0xB8, 0x4A);
-    private static readonly Color Grey = Color.FromBytes(0x70, 0x70, 0x78);
 
     private static readonly Dictionary<string, Texture> Cache = new();
 

@@ -15,6 +15,16 @@ internal static class HudPainter
     /// <summary>The translucent dark blue of HUD panels.</summary>
     public static readonly Color Navy = new(0.06f, 0.08f, 0.18f, 0.92f);
 
+    // The faces of the game's buttons and badges, shared by every screen's pictures.
+    public static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x1E);
+    public static readonly Color GoldDark = Color.FromBytes(0xB0, 0x78, 0x00);
+    public static readonly Color Green = Color.FromBytes(0x2E, 0xB8, 0x4A);
+    public static readonly Color Blue = Color.FromBytes(0x30, 0x60, 0xC8);
+    public static readonly Color Purple = Color.FromBytes(0x8A, 0x3C, 0xC8);
+    public static readonly Color Orange = Color.FromBytes(0xE0, 0x8A, 0x10);
+    public static readonly Color FireRed = Color.FromBytes(0xD8, 0x28, 0x1C);
+    public static readonly Color Grey = Color.FromBytes(0x70, 0x70, 0x78);
+
     /// <summary>Blends <paramref name="c"/> over the pixel with the given coverage (0..1).</summary>
     public static void Blend(Texture t, int x, int y, Color c, float coverage = 1f)
     {

@@ -32,12 +32,6 @@ public static class MenuArt
 
     public static readonly Vector2 PanelSize = new(440, 470);
 
-    private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x1E);
-    private static readonly Color Green = Color.FromBytes(0x2E, 0xB8, 0x4A);
-    private static readonly Color Red = Color.FromBytes(0xD8, 0x28, 0x1C);
-    private static readonly Color Blue = Color.FromBytes(0x30, 0x60, 0xC8);
-    private static readonly Color Purple = Color.FromBytes(0x8A, 0x3C, 0xC8);
-    private static readonly Color Orange = Color.FromBytes(0xE0, 0x8A, 0x10);
     private static readonly Color Night = Color.FromBytes(14, 16, 42);
     private static readonly Color Dusk = Color.FromBytes(120, 40, 70);
 
@@ -102,8 +96,8 @@ public static class MenuArt
             Line(t, new Vector2(120, horizon + f0 * (h - horizon)), new Vector2(120, horizon + f1 * (h - horizon)), 1 + 4 * f1, Gold);
         }
         // Two tail lights of a bike far ahead.
-        Circle(t, 117, horizon + 14, 2, Red);
-        Circle(t, 123, horizon + 14, 2, Red);
+        Circle(t, 117, horizon + 14, 2, FireRed);
+        Circle(t, 123, horizon + 14, 2, FireRed);
         return t;
     }
 
@@ -186,7 +180,7 @@ public static class MenuArt
     {
         var t = new Texture("close", 56, 56);
         Circle(t, 28, 28, 27, Ink);
-        Circle(t, 28, 28, 24, Red);
+        Circle(t, 28, 28, 24, FireRed);
         Line(t, new Vector2(17, 17), new Vector2(39, 39), 6, Color.White);
         Line(t, new Vector2(39, 17), new Vector2(17, 39), 6, Color.White);
         return t;

@@ -12,7 +12,6 @@ public static class QuitDialogArt
 {
     public const int BannerCount = 4;
 
-    private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x1E);
 
     private static Texture? _frame, _yes, _no;
     private static Texture[]? _banners;

@@ -56,7 +56,6 @@ public static class ShopArt
     private static readonly Color Wall = Color.FromBytes(40, 26, 22);
     private static readonly Color Plank = Color.FromBytes(70, 44, 30);
     private static readonly Color Steel = Color.FromBytes(0xC8, 0xCC, 0xD4);
-    private static readonly Color Red = Color.FromBytes(0xD8, 0x28, 0x1C);
 
     public static void Register(RetainedGui gui)
     {
@@ -68,7 +67,7 @@ public static class ShopArt
         Add(a, TabItems, () => MakeTab("ITEMS", (t, cx, cy) => DrawShield(t, cx, cy, 12)));
         Add(a, TabMark, MakeTabMark);
         Add(a, Row, MakeRow);
-        Add(a, PriceGold, () => MakePrice(StoreArt.Gold, StoreArt.DrawCoin));
+        Add(a, PriceGold, () => MakePrice(HudPainter.Gold, StoreArt.DrawCoin));
         Add(a, PriceDola, () => MakePrice(StoreArt.DolaGreen, StoreArt.DrawDola));
         Add(a, Equipped, () => MakeEquip(equipped: true));
         Add(a, NotEquipped, () => MakeEquip(equipped: false));
@@ -79,7 +78,7 @@ public static class ShopArt
         Add(a, Window, MakeWindow);
         Add(a, Close, MakeClose);
         Add(a, Panel, MakePanel);
-        Add(a, FreeGold, () => HudArt.DialogButton("FREE GOLD", (int)FreeGoldSize.X, (int)FreeGoldSize.Y, StoreArt.Orange));
+        Add(a, FreeGold, () => HudArt.DialogButton("FREE GOLD", (int)FreeGoldSize.X, (int)FreeGoldSize.Y, HudPainter.Orange));
         Add(a, Shade, () => { var t = new Texture("shade", 4, 4); t.Fill(new Color(0, 0, 0, 0.7f)); return t; });
     }
 
@@ -117,7 +116,7 @@ public static class ShopArt
         int w = (int)TabSize.X, h = (int)TabSize.Y;
         var t = new Texture("tab " + word, w, h);
         RoundRect(t, 0, 0, w, h, 12, Ink);
-        RoundRect(t, 2, 2, w - 4, h - 4, 10, StoreArt.Blue);
+        RoundRect(t, 2, 2, w - 4, h - 4, 10, HudPainter.Blue);
         RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(1, 1, 1, 0.2f));
         icon(t, 28, h / 2f);
         OutlinedText(t, word, 88, h / 2, 3, Color.White, Ink);
@@ -129,7 +128,7 @@ public static class ShopArt
     {
         int w = (int)TabSize.X, h = (int)TabSize.Y;
         var t = new Texture("tab mark", w, h);
-        RoundRect(t, 0, 0, w, h, 12, StoreArt.Gold);
+        RoundRect(t, 0, 0, w, h, 12, HudPainter.Gold);
         for (int y = 5; y < h - 5; y++)
             for (int x = 5; x < w - 5; x++)
                 t.SetPixel(x, y, new Color(1, 0.85f, 0.2f, 0.2f));
@@ -166,7 +165,7 @@ public static class ShopArt
         RoundRect(t, 0, 0, w, h, 12, Ink);
         if (equipped)
         {
-            RoundRect(t, 2, 2, w - 4, h - 4, 10, StoreArt.Green);
+            RoundRect(t, 2, 2, w - 4, h - 4, 10, HudPainter.Green);
             Line(t, new Vector2(14, 22), new Vector2(22, 31), 5, Color.White);
             Line(t, new Vector2(22, 31), new Vector2(36, 12), 5, Color.White);
             OutlinedText(t, "EQUIPPED", 114, h / 2, 3, Color.White, Ink);
@@ -175,7 +174,7 @@ public static class ShopArt
         {
             RoundRect(t, 2, 2, w - 4, h - 4, 10, Color.White);
             RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(0.85f, 0.88f, 0.95f, 1));
-            OutlinedText(t, "EQUIP", w / 2, h / 2, 4, StoreArt.Blue, Color.White);
+            OutlinedText(t, "EQUIP", w / 2, h / 2, 4, HudPainter.Blue, Color.White);
         }
         return t;
     }
@@ -184,7 +183,7 @@ public static class ShopArt
     {
         var t = new Texture("detail", (int)DetailSize.X, (int)DetailSize.Y);
         Circle(t, 22, 22, 21, Ink);
-        Circle(t, 22, 22, 18, StoreArt.Purple);
+        Circle(t, 22, 22, 18, HudPainter.Purple);
         Circle(t, 22, 13, 3.5f, Color.White);
         RoundRect(t, 19, 19, 6, 15, 2, Color.White);
         return t;
@@ -196,7 +195,7 @@ public static class ShopArt
         // A red potion with a heart.
         RoundRect(t, 40, 8, 20, 22, 4, Steel);
         Circle(t, 50, 60, 34, Ink);
-        Circle(t, 50, 60, 31, Red);
+        Circle(t, 50, 60, 31, FireRed);
         Circle(t, 41, 55, 9, Color.White);
         Circle(t, 59, 55, 9, Color.White);
         Polygon(t, Color.White, new Vector2(32, 59), new Vector2(68, 59), new Vector2(50, 78));
@@ -211,7 +210,7 @@ public static class ShopArt
         RoundRect(t, 29, 25, 42, 64, 12, Color.FromBytes(0x20, 0xB0, 0xFF));
         RoundRect(t, 42, 8, 16, 16, 3, Steel);
         Polygon(t, Color.White, new Vector2(50, 36), new Vector2(62, 58), new Vector2(50, 78), new Vector2(38, 58));
-        Polygon(t, StoreArt.Gold, new Vector2(50, 48), new Vector2(56, 60), new Vector2(50, 70), new Vector2(44, 60));
+        Polygon(t, HudPainter.Gold, new Vector2(50, 48), new Vector2(56, 60), new Vector2(50, 70), new Vector2(44, 60));
         return t;
     }
 
@@ -228,7 +227,7 @@ public static class ShopArt
     {
         var t = new Texture("close", (int)CloseSize.X, (int)CloseSize.Y);
         Circle(t, 24, 24, 23, Ink);
-        Circle(t, 24, 24, 20, Red);
+        Circle(t, 24, 24, 20, FireRed);
         Line(t, new Vector2(15, 15), new Vector2(33, 33), 5, Color.White);
         Line(t, new Vector2(33, 15), new Vector2(15, 33), 5, Color.White);
         return t;
@@ -237,8 +236,8 @@ public static class ShopArt
     private static Texture MakePanel()
     {
         var t = Plaque("money panel", PanelSize);
-        OutlinedText(t, "NOT ENOUGH", t.Width / 2, 44, 5, StoreArt.Gold, Ink);
-        OutlinedText(t, "MONEY!", t.Width / 2, 92, 5, StoreArt.Gold, Ink);
+        OutlinedText(t, "NOT ENOUGH", t.Width / 2, 44, 5, HudPainter.Gold, Ink);
+        OutlinedText(t, "MONEY!", t.Width / 2, 92, 5, HudPainter.Gold, Ink);
         StoreArt.DrawCoin(t, 56, 70, 22);
         StoreArt.DrawDola(t, t.Width - 56, 70, 22);
         return t;

@@ -33,14 +33,8 @@ public static class StoreArt
     public static readonly Vector2 NavigationSize = new(130, 62);
     public static readonly Vector2 AchievementSize = new(90, 62);
 
-    public static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x1E);
-    public static readonly Color GoldDark = Color.FromBytes(0xB0, 0x78, 0x00);
     public static readonly Color DolaGreen = Color.FromBytes(0x3C, 0xC0, 0x5A);
     public static readonly Color DolaDark = Color.FromBytes(0x16, 0x70, 0x2C);
-    public static readonly Color Orange = Color.FromBytes(0xE0, 0x8A, 0x10);
-    public static readonly Color Blue = Color.FromBytes(0x30, 0x60, 0xC8);
-    public static readonly Color Green = Color.FromBytes(0x2E, 0xB8, 0x4A);
-    public static readonly Color Purple = Color.FromBytes(0x8A, 0x3C, 0xC8);
 
     private static readonly Dictionary<string, Texture> Cache = new();
 
