@@ -19,6 +19,19 @@ public class GameEntryTests
     }
 
     [Fact]
+    public void TheGameGetsTheQuitDialogsStoreLinksFromTheSettings()
+    {
+        var runtime = new Runtime(1);
+        var settings = new DesktopSettings { StoreLinks = ["https://games.example/sky", "", "https://games.example/kart"] };
+        try
+        {
+            GameEntry.RegisterScenes(runtime, settings, null);
+            Assert.Equal(["https://games.example/sky", "", "https://games.example/kart", ""], Moto.Game.Screens.QuitView.ConfiguredLinks);
+        }
+        finally { Moto.Game.State.GameStatics.ResetAll(); }
+    }
+
+    [Fact]
     public void WithoutTheGamesRegistrationThereIsNoSceneAndItSaysWhy()
     {
         var runtime = new Runtime(1);
