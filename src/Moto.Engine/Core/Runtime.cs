@@ -166,6 +166,9 @@ public sealed class Runtime
     private SceneObject CloneTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var dst = CreateObject(src.Name);
+        // Lists the size of the source's from the start, so a copy's lists are made once, not grown.
+        if (src.ComponentList.Count > 0) dst.ComponentList.Capacity = src.ComponentList.Count;
+        if (src.ChildList.Count > 0) dst.ChildList.Capacity = src.ChildList.Count;
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
         if (!src.ActiveSelf) dst.SetActive(false);
