@@ -716,7 +716,8 @@ public sealed class PhysicsWorld
     {
         hit = default;
         float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance >= 0)) return false;
+        // From nowhere (not a finite point) a ray meets nothing, and the walk over the cells would not end.
+        if (len < 1e-12f || !(maxDistance >= 0) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Z)) return false;
         var dir = direction / len;
         var inv = InverseDirection(dir);
         TakeInMoves(file: true);
@@ -820,7 +821,7 @@ public sealed class PhysicsWorld
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RayHit> results, bool hitTriggers = false)
     {
         float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance >= 0)) return 0;
+        if (len < 1e-12f || !(maxDistance >= 0) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Z)) return 0;
         var dir = direction / len;
         var inv = InverseDirection(dir);
         int first = results.Count;

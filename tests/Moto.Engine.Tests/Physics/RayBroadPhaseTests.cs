@@ -105,6 +105,19 @@ public class RayBroadPhaseTests
         }
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_ray_from_no_finite_point_meets_nothing(float x)
+    {
+        Lay();
+        _s.Run(0.1f);
+        var from = new Vector3(x, 1, 0);
+        Assert.False(_s.World.Raycast(from, -Vector3.UnitX, float.PositiveInfinity, out _));
+        Assert.Equal(0, _s.World.RaycastAll(from, Vector3.UnitZ, float.PositiveInfinity, new List<RayHit>()));
+    }
+
     private SceneObject Find(string name) => _all.First(c => c.Owner.Name == name).Owner;
 
     private void CheckAll(string when)
