@@ -1,6 +1,10 @@
 namespace Moto.Engine.Physics;
 
-/// <summary>Two colliders the broad phase found close enough to test; a resting pair is known to overlap, neither side having moved.</summary>
+/// <summary>
+/// Two colliders the broad phase found close enough to test, A before B along the road; a resting pair is known
+/// to overlap, neither side having moved. The sides' places in the road's order are kept, so sorting pairs reads
+/// no collider.
+/// </summary>
 internal readonly struct ColliderPair
 {
     public ColliderPair(Collider a, Collider b, bool resting)
@@ -8,9 +12,25 @@ internal readonly struct ColliderPair
         A = a;
         B = b;
         Resting = resting;
+        MinA = a.SortMin;
+        MinB = b.SortMin;
+        IdA = a.Id;
+        IdB = b.Id;
     }
 
     public Collider A { get; }
     public Collider B { get; }
     public bool Resting { get; }
+    public float MinA { get; }
+    public float MinB { get; }
+    public int IdA { get; }
+    public int IdB { get; }
+
+    /// <summary>In the order a sweep along the road meets pairs: by A's place, then B's (lower z, then older).</summary>
+    public static int Compare(ColliderPair x, ColliderPair y)
+    {
+        if (x.IdA != y.IdA) return x.MinA < y.MinA || (x.MinA == y.MinA && x.IdA < y.IdA) ? -1 : 1;
+        if (x.IdB != y.IdB) return x.MinB < y.MinB || (x.MinB == y.MinB && x.IdB < y.IdB) ? -1 : 1;
+        return 0;
+    }
 }

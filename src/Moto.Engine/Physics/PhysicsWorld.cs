@@ -47,7 +47,7 @@ public sealed class PhysicsWorld
     private const byte FixedGridId = 1, LiveGridId = 2;
 
     // Made once: sorting with a comparer struct would make a delegate at every sort.
-    private static readonly Comparison<ColliderPair> PairOrder = ComparePairs;
+    private static readonly Comparison<ColliderPair> PairOrder = ColliderPair.Compare;
 
     private readonly Runtime _runtime;
     private readonly List<Body> _bodies = new();
@@ -529,13 +529,6 @@ public sealed class PhysicsWorld
 
     // Along the road: lower z first, then the older collider.
     private static bool Precedes(Collider a, Collider b) => a.SortMin < b.SortMin || (a.SortMin == b.SortMin && a.Id < b.Id);
-
-    private static int ComparePairs(ColliderPair x, ColliderPair y)
-    {
-        if (x.A != y.A) return Precedes(x.A, y.A) ? -1 : 1;
-        if (x.B != y.B) return Precedes(x.B, y.B) ? -1 : 1;
-        return 0;
-    }
 
     // ------------------------------------------------------------------ solid contacts
 
