@@ -7,12 +7,12 @@ using Moto.WindowBench;
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Moto.WindowBench [-- options]
 // Options: --frames N (measured frames per run, default 1200), --startup-runs N (default 5),
 //          --game PATH (the program to time at start-up; default the Moto.Desktop built beside this bench),
-//          --skip-startup.
+//          --skip-startup, --skip-race.
 if (args.Length > 0 && args[0] == StartupRuns.BareWindowOption) return StartupRuns.BareWindow();
 
 int frames = 1200, startupRuns = 5;
 string? gamePath = null;
-bool skipStartup = false;
+bool skipStartup = false, skipRace = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -21,6 +21,7 @@ for (int i = 0; i < args.Length; i++)
         case "--startup-runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s) && s > 0: startupRuns = s; i++; break;
         case "--game" when i + 1 < args.Length: gamePath = Path.GetFullPath(args[++i]); break;
         case "--skip-startup": skipStartup = true; break;
+        case "--skip-race": skipRace = true; break;
         default:
             Console.Error.WriteLine($"unknown or incomplete option \"{args[i]}\"; see the head of bench/Moto.WindowBench/Program.cs");
             return 2;
@@ -42,8 +43,9 @@ if (!skipStartup)
     report.Figure("game: its pictures and sounds, made before, side by side", content, "ms");
 }
 
-using (var race = new RaceWindow())
+if (!skipRace)
 {
+    using var race = new RaceWindow();
     report.Heading($"race in the window, 480 x 800, {frames} frames each");
     report.Figure("race built, first in this process", race.BuildMilliseconds, "ms");
 
