@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Action>
     ["race-scene"] = RaceSceneBench.Run,
     ["colliders"] = ColliderBench.Run,
     ["frame-loop"] = () => Console.WriteLine($"\n== frame loop\n  {FrameLoopBench.Run()}"),
+    ["race-laps"] = RaceLapBench.Run,
     ["race-soak"] = () => Console.WriteLine($"\n== race soak\n  {RaceSoakBench.Run()}"),
 };
 

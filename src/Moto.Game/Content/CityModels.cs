@@ -24,7 +24,6 @@ public static class CityModels
     private static readonly string[] Signs = { "HOTEL", "MOTO", "PIZZA", "BANK", "CITY", "BAR", "SHOP", "GAS" };
 
     private static readonly Color Ground = Color.FromBytes(115, 118, 110);
-    private static readonly Color Roof = Color.FromBytes(80, 80, 85);
     private static readonly Color Pole = Color.FromBytes(70, 72, 78);
     private static readonly Color Bark = Color.FromBytes(100, 70, 40);
     private static readonly Color Leaves = Color.FromBytes(50, 135, 55);
@@ -49,7 +48,6 @@ public static class CityModels
     private sealed class CityLook
     {
         public readonly Material Ground = new("city ground", CityModels.Ground);
-        public readonly Material Roof = new("roof", CityModels.Roof);
         public readonly Material Pole = new("lamp pole", CityModels.Pole);
         public readonly Material Bulb = new("lamp bulb", Color.FromBytes(255, 240, 190), ShaderKind.Unlit);
         public readonly Material Bark = new("bark", CityModels.Bark);
@@ -101,9 +99,9 @@ public static class CityModels
 
     private static void Building(SceneObject parent, string name, Vector3 at, Vector3 size, int wall, string? sign, int side, CityLook look)
     {
-        // The bays run along z on the side that faces the road (the box's x faces); the far sides are not seen.
-        var block = Part(parent, name, PrimitiveKind.Box, at, size, look.Facade(wall, size.Z, size.Y));
-        Part(block, "Roof", PrimitiveKind.Box, new Vector3(0, 0.5f + 0.3f / size.Y, 0), new Vector3(1.02f, 0.6f / size.Y, 1.02f), look.Roof);
+        // The bays run along z on the side that faces the road (the box's x faces); the far sides and the roofs,
+        // above the rider's eye, are not seen.
+        Part(parent, name, PrimitiveKind.Box, at, size, look.Facade(wall, size.Z, size.Y));
         if (sign == null) return;
         var board = Node(parent, name + "Sign", new Vector3(at.X - side * size.X / 4, size.Y + 2.5f, at.Z));
         Part(board, "Board", PrimitiveKind.Box, Vector3.Zero, new Vector3(9, 3.4f, 0.4f), look.SignBoard);
@@ -120,7 +118,6 @@ public static class CityModels
         var lamp = Node(parent, "Lamp", foot);
         Part(lamp, "Pole", PrimitiveKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.25f, 8, 0.25f), look.Pole);
         Part(lamp, "Arm", PrimitiveKind.Box, new Vector3(-side * 1.2f, 7.9f, 0), new Vector3(2.6f, 0.18f, 0.18f), look.Pole);
-        Part(lamp, "Head", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.75f, 0), new Vector3(0.9f, 0.25f, 0.45f), look.Pole);
         Part(lamp, "Bulb", PrimitiveKind.Box, new Vector3(-side * 2.4f, 7.6f, 0), new Vector3(0.7f, 0.08f, 0.35f), look.Bulb);
     }
 

@@ -18,7 +18,6 @@ public static class DesertModels
     private static readonly Color Dune = Color.FromBytes(215, 170, 100);
     private static readonly Color Cactus = Color.FromBytes(70, 130, 60);
     private static readonly Color Mesa = Color.FromBytes(185, 95, 55);
-    private static readonly Color MesaTop = Color.FromBytes(160, 80, 45);
     private static readonly Color Stone = Color.FromBytes(150, 120, 90);
     private static readonly Color Pyramid = Color.FromBytes(220, 190, 130);
     private static readonly Color Post = Color.FromBytes(235, 225, 200);
@@ -32,7 +31,6 @@ public static class DesertModels
         public readonly Material Dune = new("dune", DesertModels.Dune);
         public readonly Material Cactus = new("cactus", DesertModels.Cactus);
         public readonly Material Mesa = new("mesa", DesertModels.Mesa);
-        public readonly Material MesaTop = new("mesa top", DesertModels.MesaTop);
         public readonly Material Stone = new("desert stone", DesertModels.Stone);
         public readonly Material Pyramid = new("pyramid", DesertModels.Pyramid);
         public readonly Material Post = new("verge post", DesertModels.Post);
@@ -78,7 +76,6 @@ public static class DesertModels
             float h = 18 + (float)rnd.NextDouble() * 20, w = 40 + (float)rnd.NextDouble() * 40;
             var at = new Vector3((side < 0 ? left : right) + side * (70 + (float)rnd.NextDouble() * 40), h / 2, (float)rnd.NextDouble() * length);
             Part(block, "Mesa", PrimitiveKind.Cylinder, at, new Vector3(w, h, w * 0.8f), look.Mesa);
-            Part(block, "MesaTop", PrimitiveKind.Cylinder, at + new Vector3(0, h / 2, 0), new Vector3(w * 1.05f, 1.2f, w * 0.85f), look.MesaTop);
         }
         if (rnd.Next(3) == 0)
         {

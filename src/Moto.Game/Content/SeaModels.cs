@@ -79,7 +79,6 @@ public static class SeaModels
             var at = new Vector3(right + 10 + d / 2 + (float)rnd.NextDouble() * 6, h / 2, z + w / 2);
             Part(block, "Cliff", PrimitiveKind.Box, at, new Vector3(d, h, w), rnd.Next(2) == 0 ? look.Rock : look.RockDark,
                 new Vector3(0, (float)rnd.NextDouble() * 14 - 7, 0));
-            Part(block, "CliffTop", PrimitiveKind.Box, at + new Vector3(0, h / 2 + 0.3f, 0), new Vector3(d * 0.95f, 0.6f, w * 0.95f), look.Turf);
         }
         for (float z = (float)rnd.NextDouble() * 30; z < length; z += 30 + (float)rnd.NextDouble() * 30)
         {

@@ -41,8 +41,8 @@ public static class GameplayScene
     /// <summary>Where the tutorial's car waits until the tutorial puts it ahead of the bike.</summary>
     public static readonly Vector3 TaxiGuideStart = new(72, TaxiModel.AxleHeight, -1000);
 
-    /// <summary>How far the race camera sees: a little past the sky board, which hides everything beyond it.</summary>
-    public const float FarClip = 700f;
+    /// <summary>How far the race camera sees: just past the sky board, which hides everything beyond it.</summary>
+    public const float FarClip = 460f;
 
     public static void Build(Runtime rt)
     {

@@ -70,8 +70,8 @@ internal sealed class RaceGame : IDisposable
     private void ShieldAgainstPolice()
     {
         var police = Runtime.Find("Police");
-        if (police == null || Bike.sudungkhien || !IsShown("ImageShield")) return;
-        if (Math.Abs(police.Transform.Position.Z - BikePosition.Z) < 8 && BikePosition.Y < 3) Tap("ImageShield");
+        if (police == null || Bike.sudungkhien || Math.Abs(police.Transform.Position.Z - BikePosition.Z) >= 8 || BikePosition.Y >= 3) return;
+        if (IsShown("ImageShield")) Tap("ImageShield");
     }
 
     private bool Level(bool result)
