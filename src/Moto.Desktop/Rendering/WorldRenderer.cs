@@ -110,6 +110,8 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var t in _transparent) DrawPrimitive(t.Renderer, t.Renderer.SharedMaterial, t.World, t.Level, opaque: false);
             Rlgl.EnableDepthMask();
+            // Holds no renderer past the frame, so a scene left behind is not kept alive by it.
+            _transparent.Clear();
         }
 
         // Billboards, ribbons and text go through Raylib's batch with its own shader.
