@@ -118,26 +118,32 @@ public static class GameplayScene
     /// </summary>
     public static SceneObject[] SpawnTemplates(Runtime rt, OpponentTemplates t)
     {
-        SceneObject Low(Func<SceneObject, SceneObject, SceneObject> build, float tableY)
+        SceneObject Traffic(Func<SceneObject, SceneObject, SceneObject> build, float tableY)
         {
             var blast = TaxiModel.ExplosionTemplate(rt);
             var hit = TaxiModel.HitTemplate(rt);
             var vehicle = build(blast, hit);
-            float lift = ModelParts.RestHeight(vehicle) - tableY;
+            float lift = tableY == 0 ? 0 : ModelParts.RestHeight(vehicle) - tableY;
             ModelParts.LiftOverOrigin(blast, lift);
             ModelParts.LiftOverOrigin(hit, lift);
+            // No bike is slower than traffic: a car left this far behind never comes back into play, and goes
+            // before its segment is hidden under it (it would fall and be heard exploding far behind).
+            vehicle.AddComponent<Xoa>().khoangcach = TrafficGoneBehind;
             return ModelParts.LiftOverOrigin(vehicle, lift);
         }
         return new[]
         {
-            t.Taxi,
-            Low((blast, hit) => TaxiModel.HumerTemplate(rt, blast, hit), CallEnemy.TableHeight(2)),
-            Low((blast, hit) => ContainerModel.Template(rt, blast, hit), CallEnemy.TableHeight(3)),
+            Traffic((blast, hit) => TaxiModel.TaxiTemplate(rt, blast, hit), 0),
+            Traffic((blast, hit) => TaxiModel.HumerTemplate(rt, blast, hit), CallEnemy.TableHeight(2)),
+            Traffic((blast, hit) => ContainerModel.Template(rt, blast, hit), CallEnemy.TableHeight(3)),
             t.Rider,
             RoadModels.RampTemplate(rt),
             t.Rider,
         };
     }
+
+    /// <summary>How far behind the bike the schedule's traffic is removed.</summary>
+    public const float TrafficGoneBehind = 400f;
 
     // The spawn schedule, under "Enemy" with what it lays.
     private static void BuildSpawnSchedule(Runtime rt, SceneObject enemy, OpponentTemplates opponents)

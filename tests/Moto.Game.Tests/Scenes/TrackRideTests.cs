@@ -62,4 +62,23 @@ public class TrackRideTests
         Assert.True(map.map1.ActiveSelf);
         Assert.False(map.map3!.ActiveSelf);
     }
+
+    [Fact]
+    public void Traffic_the_schedule_laid_goes_quietly_once_400_behind_the_bike_which_is_never_slower_than_it()
+    {
+        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        g.RideThroughCountdown();
+        g.Step();
+        var taxi = g.Runtime.Find("Taxi(Clone)")!;
+        for (int bike = 1; bike <= Content.BikeModels.Count; bike++)
+            Assert.True(Content.BikeModels.Tuning(bike).SpeedRun >= taxi.GetComponent<TaxiScrip>()!.speed);
+        var p = g.BikePosition;
+        g.BikeObject.Transform.Position = p with { Z = taxi.Transform.Position.Z + 390 };
+        g.Step();
+        Assert.False(taxi.IsDestroyed);
+        g.BikeObject.Transform.Position = p with { Z = taxi.Transform.Position.Z + 401 };
+        g.Step(2);
+        Assert.True(taxi.IsDestroyed);
+        Assert.Equal(0, g.Audio.CountPlayed("oto_no"));
+    }
 }
