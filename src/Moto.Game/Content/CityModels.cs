@@ -66,9 +66,8 @@ public static class CityModels
 
     private static void BuildBlock(SceneObject block, float length, Random rnd, CityLook look)
     {
-        float left = BikeControler.race_left - PavementWidth, right = BikeControler.race_right + PavementWidth;
-        Part(block, "GroundLeft", PrimitiveKind.Plane, new Vector3(left - 150, -0.06f, length / 2), new Vector3(300, 1, length), look.Ground);
-        Part(block, "GroundRight", PrimitiveKind.Plane, new Vector3(right + 150, -0.06f, length / 2), new Vector3(300, 1, length), look.Ground);
+        float left = OuterLeft, right = OuterRight;
+        LandBeside(block, length, look.Ground);
 
         foreach (int side in new[] { -1, 1 })
         {

@@ -47,9 +47,8 @@ public static class DesertModels
 
     private static void BuildBlock(SceneObject block, float length, Random rnd, DesertLook look)
     {
-        float left = BikeControler.race_left - PavementWidth, right = BikeControler.race_right + PavementWidth;
-        Part(block, "GroundLeft", PrimitiveKind.Plane, new Vector3(left - 150, -0.06f, length / 2), new Vector3(300, 1, length), look.Sand);
-        Part(block, "GroundRight", PrimitiveKind.Plane, new Vector3(right + 150, -0.06f, length / 2), new Vector3(300, 1, length), look.Sand);
+        float left = OuterLeft, right = OuterRight;
+        LandBeside(block, length, look.Sand);
 
         foreach (int side in new[] { -1, 1 })
         {

@@ -49,9 +49,8 @@ public static class ForestModels
 
     private static void BuildBlock(SceneObject block, float length, Random rnd, ForestLook look)
     {
-        float left = BikeControler.race_left - PavementWidth, right = BikeControler.race_right + PavementWidth;
-        Part(block, "GroundLeft", PrimitiveKind.Plane, new Vector3(left - 150, -0.06f, length / 2), new Vector3(300, 1, length), look.Grass);
-        Part(block, "GroundRight", PrimitiveKind.Plane, new Vector3(right + 150, -0.06f, length / 2), new Vector3(300, 1, length), look.Grass);
+        float left = OuterLeft, right = OuterRight;
+        LandBeside(block, length, look.Grass);
         Part(block, "VergeLeft", PrimitiveKind.Plane, new Vector3(left - 3, -0.04f, length / 2), new Vector3(6, 1, length), look.Verge);
         Part(block, "VergeRight", PrimitiveKind.Plane, new Vector3(right + 3, -0.04f, length / 2), new Vector3(6, 1, length), look.Verge);
 

@@ -43,6 +43,17 @@ public static class RoadModels
     /// <summary>Length of one block of a segment: its road and scenery are laid block by block, so what is far can be dropped whole.</summary>
     public const float BlockLength = 250f;
 
+    /// <summary>World x of the outer edges of the left and right pavements, where a biome's land begins.</summary>
+    public static float OuterLeft => BikeControler.race_left - PavementWidth;
+    public static float OuterRight => BikeControler.race_right + PavementWidth;
+
+    /// <summary>The land either side of the road over one block, 300 wide from the pavements out.</summary>
+    public static void LandBeside(SceneObject block, float length, Material ground)
+    {
+        Part(block, "GroundLeft", PrimitiveKind.Plane, new Vector3(OuterLeft - 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
+        Part(block, "GroundRight", PrimitiveKind.Plane, new Vector3(OuterRight + 150, -0.06f, length / 2), new Vector3(300, 1, length), ground);
+    }
+
     /// <summary>How far a segment's ground collider reaches past each end, under the next segment's road.</summary>
     public const float GroundOverlap = 2f;
 

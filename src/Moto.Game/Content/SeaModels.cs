@@ -55,7 +55,7 @@ public static class SeaModels
 
     private static void BuildBlock(SceneObject block, float length, Random rnd, SeaLook look)
     {
-        float left = BikeControler.race_left - PavementWidth, right = BikeControler.race_right + PavementWidth;
+        float left = OuterLeft, right = OuterRight;
 
         // Left: the rail, the beach, the sea.
         Part(block, "Beach", PrimitiveKind.Plane, new Vector3(left - 14, -0.08f, length / 2), new Vector3(28, 1, length), look.Sand);
