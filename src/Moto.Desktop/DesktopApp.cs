@@ -3,6 +3,7 @@ using Moto.Desktop.Rendering;
 using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Engine.Saving;
+using Moto.Game.Scenes;
 using Moto.Game.State;
 using Raylib_cs;
 
@@ -31,10 +32,49 @@ public static class DesktopApp
             return ExitCode.Ok;
         }
 
-        // Work the first scene would do on first use starts at once on spare cores: it needs no settings.
-        var content = FirstUseWarmUp.StartMakingContent(typeof(LoadInfo).Assembly, GameEntry.ContentNamespace);
+        // Work the first scene would do on first use starts at once on spare cores: it needs no settings, and
+        // the start scene is most likely the one shipped in them unless the command line or environment says otherwise.
+        string? fromEnvironment = Environment.GetEnvironmentVariable(DesktopSettings.StartSceneVariable);
+        string expected = options.Scene ?? (string.IsNullOrEmpty(fromEnvironment) ? MenuScene.Name : fromEnvironment);
+        var content = new StartContent(typeof(LoadInfo).Assembly, GameEntry.ContentNamespace, expected);
         FirstUseWarmUp.StartCompiling(typeof(Runtime).Assembly, typeof(LoadInfo).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
 
+        // The settings, saves and scenes are read on a worker while the window opens, hidden until they are
+        // found good: opening the window is the longest wait of the start, and none of them touches it.
+        string? noDisplay = DisplayProbe.WhyNoDisplay();
+        var setup = Task.Run(() => Prepare(options, content));
+        if (noDisplay != null)
+        {
+            // Bad settings are said first, as they would be with a display.
+            var failed = setup.GetAwaiter().GetResult();
+            if (failed.Error != null) return Fail(failed);
+            Console.Error.WriteLine($"moto: cannot open the game window: {noDisplay}");
+            return ExitCode.NoDisplay;
+        }
+        // The first scene is built, once its pictures and sounds are made, while the window and its drawing
+        // context come up: the scene is data only and the window knows nothing of it, so neither waits for the other.
+        var build = setup.ContinueWith(prepared => Boot(prepared.Result, content), TaskScheduler.Default);
+        return RunWindow(setup, build, options);
+    }
+
+    /// <summary>What the worker found: the game ready to run and the scene to start in, or why the program stops.</summary>
+    private sealed record Setup(Runtime? Runtime, DesktopPlatform? Platform, ControlKeyBindings? Bindings, string Scene,
+        string? Error = null, int Code = ExitCode.Ok);
+
+    private static Setup Failure(string error, int code) => new(null, null, null, "", error, code);
+
+    private static int Fail(Setup failed)
+    {
+        Console.Error.WriteLine(failed.Error);
+        return failed.Code;
+    }
+
+    /// <summary>
+    /// Reads the settings, opens the saves and registers the scenes. Touches no window, so it runs beside the
+    /// window's start.
+    /// </summary>
+    private static Setup Prepare(CommandLine options, StartContent content)
+    {
         DesktopSettings settings;
         ControlKeyBindings bindings;
         try
@@ -44,8 +84,7 @@ public static class DesktopApp
         }
         catch (SettingsException e)
         {
-            Console.Error.WriteLine($"moto: {e.Message}");
-            return ExitCode.BadUsage;
+            return Failure($"moto: {e.Message}", ExitCode.BadUsage);
         }
 
         var platform = new DesktopPlatform();
@@ -56,42 +95,39 @@ public static class DesktopApp
 
         // Save problems found while playing are warnings of the game's log, with its prefix.
         SaveLog.Sink = runtime.Log.Warn;
-        if (OpenSaves(settings) is not { } save)
-            return ExitCode.BadUsage;
+        if (OpenSaves(settings, out var problem) is not { } save)
+            return Failure(problem!, ExitCode.BadUsage);
 
         MediaModules.AddTo(runtime);
         DesktopGui.AddModules(runtime);
         try { runtime.Log.Info(GameEntry.RegisterScenes(runtime, settings, save)); }
         catch (SettingsException e)
         {
-            Console.Error.WriteLine($"moto: {e.Message}");
-            return ExitCode.BadUsage;
+            return Failure($"moto: {e.Message}", ExitCode.BadUsage);
         }
 
+        content.Guard(runtime.Scenes);
         string scene = options.Scene ?? settings.StartScene;
         if (!runtime.Scenes.Contains(scene))
         {
             var known = string.Join(", ", runtime.Scenes.Names.Select(n => $"\"{n}\""));
-            Console.Error.WriteLine($"moto: the start scene \"{scene}\" is not a scene of the game (scenes: {known}); " +
-                                    "set startScene in moto.settings.json, MOTO_START_SCENE or --scene");
-            return ExitCode.UnknownScene;
+            return Failure($"moto: the start scene \"{scene}\" is not a scene of the game (scenes: {known}); " +
+                           "set startScene in moto.settings.json, MOTO_START_SCENE or --scene", ExitCode.UnknownScene);
         }
-
-        if (DisplayProbe.WhyNoDisplay() is { } why)
-        {
-            Console.Error.WriteLine($"moto: cannot open the game window: {why}");
-            return ExitCode.NoDisplay;
-        }
-
-        return RunWindow(runtime, platform, bindings, scene, options, content);
+        return new Setup(runtime, platform, bindings, scene);
     }
 
+    /// <summary>Builds the start scene of a good setup once its pictures and sounds are made; the two times it took.</summary>
+    private static (TimeSpan Content, TimeSpan Build) Boot(Setup setup, StartContent content) =>
+        setup.Error != null ? default : content.Boot(setup.Runtime!, setup.Scene);
+
     /// <summary>
-    /// Checks the save settings and makes the data folder. On failure says what is wrong and which
-    /// setting to change, and returns null.
+    /// Checks the save settings and makes the data folder. On failure returns null, with what is wrong and
+    /// which setting to change in <paramref name="problem"/>.
     /// </summary>
-    private static SaveSettings? OpenSaves(DesktopSettings settings)
+    private static SaveSettings? OpenSaves(DesktopSettings settings, out string? problem)
     {
+        problem = null;
         SaveSettings save;
         try
         {
@@ -100,23 +136,23 @@ public static class DesktopApp
         catch (SaveSettingsException e)
         {
             // The rule, never the value.
-            Console.Error.WriteLine($"moto: {e.Rule}; {HowToSet(e.Setting)}");
+            problem = $"moto: {e.Rule}; {HowToSet(e.Setting)}";
             return null;
         }
 
         var store = save.CreateStore();
-        string? problem = store.FolderProblem();
-        if (problem == null)
+        string? folder = store.FolderProblem();
+        if (folder == null)
         {
             try { Directory.CreateDirectory(store.DataFolder); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problem = $"the save folder {store.DataFolder} cannot be made ({SaveStore.Describe(e)})";
+                folder = $"the save folder {store.DataFolder} cannot be made ({SaveStore.Describe(e)})";
             }
         }
-        if (problem != null)
+        if (folder != null)
         {
-            Console.Error.WriteLine($"moto: {problem}; {HowToSet(SaveSettingsException.DataFolderSetting)} to a folder the game may write to");
+            problem = $"moto: {folder}; {HowToSet(SaveSettingsException.DataFolderSetting)} to a folder the game may write to";
             return null;
         }
         LoadInfo.Configure(store, save.Password);
@@ -130,57 +166,54 @@ public static class DesktopApp
         _ => "set dataFolder in moto.settings.json or MOTO_DATA_DIR",
     };
 
-    private static int RunWindow(Runtime runtime, DesktopPlatform platform, ControlKeyBindings bindings, string scene, CommandLine options,
-        Task<TimeSpan> content)
+    private static int RunWindow(Task<Setup> setup, Task<(TimeSpan Content, TimeSpan Build)> build, CommandLine options)
     {
-        var audio = RaylibAudio.TryOpen(runtime.Log);
-        var audioModule = runtime.GetModule<AudioModule>();
-        if (audioModule != null) audioModule.Output = audio;
-
-        // The first scene is built, once its pictures and sounds are made, while the window and its drawing
-        // context come up: the scene is data only and the window knows nothing of it, so neither waits for the other.
-        var build = content.ContinueWith(made =>
-        {
-            long start = Stopwatch.GetTimestamp();
-            runtime.Boot(scene);
-            return (Content: made.Result, Build: Stopwatch.GetElapsedTime(start));
-        }, TaskScheduler.Default);
-
         ScreenPresenter? presenter = null;
+        RaylibAudio? audio = null;
+        AudioModule? audioModule = null;
+        Runtime? runtime = null;
         bool window = false;
         int code = ExitCode.Ok;
         try
         {
             // Raylib's own warnings (glyphs taller than their size) are noise; failures are checked and logged here.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             Raylib.InitWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, Title);
             window = true;
+            var ready = setup.GetAwaiter().GetResult();
+            if (ready.Error != null) return Fail(ready);
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("moto: the window could not be opened (no OpenGL 3.3?)");
                 return ExitCode.WindowFailed;
             }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(120, 200);
 
-            presenter = new ScreenPresenter(runtime.Log) { Hints = new KeyHints(bindings) };
+            runtime = ready.Runtime!;
+            audio = RaylibAudio.TryOpen(runtime.Log);
+            presenter = new ScreenPresenter(runtime.Log) { Hints = new KeyHints(ready.Bindings!) };
             var raw = new RaylibRawInput();
-            var input = new DesktopInput(runtime, raw, bindings, DesktopGui.ControlLocator(runtime))
+            var input = new DesktopInput(runtime, raw, ready.Bindings!, DesktopGui.ControlLocator(runtime))
             {
                 FollowFocus = options.ScreenshotPath == null,
             };
             var built = build.GetAwaiter().GetResult();
+            // Given once the scene is built, the sound device picks up what the scene started playing.
+            audioModule = runtime.GetModule<AudioModule>();
+            if (audioModule != null) audioModule.Output = audio;
             runtime.Presenter = presenter;
-            runtime.Log.Info($"started in scene \"{scene}\" (built in {built.Build.TotalMilliseconds:F0} ms, " +
+            runtime.Log.Info($"started in scene \"{ready.Scene}\" (built in {built.Build.TotalMilliseconds:F0} ms, " +
                              $"its pictures and sounds made in {built.Content.TotalMilliseconds:F0} ms before)");
-            code = Loop(runtime, platform, presenter, input, raw, audio, options);
+            code = Loop(runtime, ready.Platform!, presenter, input, raw, audio, options);
         }
         finally
         {
             // Whatever happened, the build is over before anything it may touch is taken down.
             build.Wait();
-            if (audio != null) runtime.Log.Info($"audio: {audio.Summary}");
+            if (audio != null) runtime!.Log.Info($"audio: {audio.Summary}");
             if (audioModule != null) audioModule.Output = null;
             audio?.Dispose();
             presenter?.Dispose();

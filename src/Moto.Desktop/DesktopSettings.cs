@@ -12,6 +12,7 @@ public sealed class DesktopSettings
 {
     public const string FileName = "moto.settings.json";
     public const string GameFolderName = "moto-racer";
+    public const string StartSceneVariable = "MOTO_START_SCENE";
 
     public string StartScene { get; set; } = "";
     /// <summary>Empty means the default: $XDG_DATA_HOME (else ~/.local/share) plus the game's folder.</summary>
@@ -60,7 +61,7 @@ public sealed class DesktopSettings
 
     public void ApplyEnvironment(Func<string, string?> environment)
     {
-        StartScene = Override(environment, "MOTO_START_SCENE", StartScene);
+        StartScene = Override(environment, StartSceneVariable, StartScene);
         DataFolder = Override(environment, "MOTO_DATA_DIR", DataFolder);
         SavePassword = Override(environment, "MOTO_SAVE_PASSWORD", SavePassword);
         SaveSalt = Override(environment, "MOTO_SAVE_SALT", SaveSalt);

@@ -16,13 +16,14 @@ public static class FirstUseWarmUp
 {
     /// <summary>
     /// Starts making every picture and sound that the static classes of <paramref name="contentNamespace"/> offer
-    /// as properties, several at once; the task ends with the time it took when all are made.
+    /// as properties (only those of <paramref name="only"/>, when given), several at once; the task ends with the
+    /// time it took when all are made.
     /// </summary>
-    public static Task<TimeSpan> StartMakingContent(Assembly game, string contentNamespace) => Task.Run(() =>
+    public static Task<TimeSpan> StartMakingContent(Assembly game, string contentNamespace, IReadOnlyCollection<Type>? only = null) => Task.Run(() =>
     {
         long start = Stopwatch.GetTimestamp();
         var getters = new List<MethodInfo>();
-        foreach (var type in Types(game))
+        foreach (var type in only ?? Types(game))
         {
             if (type.Namespace != contentNamespace || !type.IsAbstract || !type.IsSealed) continue;
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))

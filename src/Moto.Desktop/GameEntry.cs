@@ -1,5 +1,7 @@
 using System.Reflection;
 using Moto.Engine.Core;
+using Moto.Game.Content;
+using Moto.Game.Scenes;
 using Moto.Game.State;
 
 namespace Moto.Desktop;
@@ -16,6 +18,13 @@ public static class GameEntry
 
     /// <summary>Where the game's generated pictures and sounds are offered, as static properties.</summary>
     public const string ContentNamespace = "Moto.Game.Content";
+
+    /// <summary>
+    /// The content classes whose pictures and sounds a start scene draws and plays at once, so they can be made
+    /// before the others; null when the scene needs all of them first.
+    /// </summary>
+    public static IReadOnlyCollection<Type>? StartContent(string scene) =>
+        scene == MenuScene.Name ? [typeof(MenuArt), typeof(MenuSounds), typeof(QuitDialogArt)] : null;
 
     /// <summary>Registers the scenes; returns who registered them, for the log.</summary>
     public static string RegisterScenes(Runtime runtime, DesktopSettings settings, SaveSettings? save) =>

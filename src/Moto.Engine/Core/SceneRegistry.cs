@@ -11,5 +11,5 @@ public sealed class SceneRegistry
 
     public IEnumerable<string> Names => _builders.Keys;
 
-    internal bool TryGet(string name, out Action<Runtime> builder) => _builders.TryGetValue(name, out builder!);
+    public bool TryGet(string name, out Action<Runtime> builder) => _builders.TryGetValue(name, out builder!);
 }

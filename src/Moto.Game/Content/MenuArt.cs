@@ -36,28 +36,58 @@ public static class MenuArt
     private static readonly Color Dusk = Color.FromBytes(120, 40, 70);
 
     private static Texture? _title;
+    private static Texture? _backgroundPicture;
+    private static Texture? _backdropPicture;
+    private static Texture? _playPicture;
+    private static Texture? _achievementPicture;
+    private static Texture? _settingsPicture;
+    private static Texture? _infoPicture;
+    private static Texture? _adsPicture;
+    private static Texture? _moreGamesPicture;
+    private static Texture? _switchOnPicture;
+    private static Texture? _switchOffPicture;
+    private static Texture? _settingsPanelPicture;
+    private static Texture? _infoPanelPicture;
+    private static Texture? _okPicture;
+    private static Texture? _closePicture;
 
     /// <summary>The title, drawn in its own size on the virtual screen by the title slide.</summary>
     public static Texture Title => _title ??= MakeTitle();
+
+    // The atlas's pictures, painted once per process (and side by side ahead of the menu at start-up).
+    public static Texture BackgroundPicture => _backgroundPicture ??= MakeBackground();
+    public static Texture BackdropPicture => _backdropPicture ??= Solid("backdrop", new Color(0, 0, 0, 0.62f));
+    public static Texture PlayPicture => _playPicture ??= HudArt.DialogButton("PLAY", 260, 84, Green);
+    public static Texture AchievementPicture => _achievementPicture ??= RoundIcon("achievements", Gold, DrawCup);
+    public static Texture SettingsPicture => _settingsPicture ??= RoundIcon("settings", Blue, DrawGear);
+    public static Texture InfoPicture => _infoPicture ??= RoundIcon("info", Purple, DrawInfo);
+    public static Texture AdsPicture => _adsPicture ??= HudArt.DialogButton("FREE GOLD", 180, 56, Orange);
+    public static Texture MoreGamesPicture => _moreGamesPicture ??= HudArt.DialogButton("MORE GAMES", 180, 56, Blue);
+    public static Texture SwitchOnPicture => _switchOnPicture ??= MakeSwitch(on: true);
+    public static Texture SwitchOffPicture => _switchOffPicture ??= MakeSwitch(on: false);
+    public static Texture SettingsPanelPicture => _settingsPanelPicture ??= MakePanel("SETTINGS");
+    public static Texture InfoPanelPicture => _infoPanelPicture ??= MakePanel("INFO");
+    public static Texture OkPicture => _okPicture ??= HudArt.DialogButton("OK", 150, 60, Green);
+    public static Texture ClosePicture => _closePicture ??= MakeClose();
 
     public static void Register(RetainedGui gui)
     {
         var a = gui.Atlases.GetOrAdd(Atlas);
         if (a.Contains(Background)) return;
-        a.Add(Background, MakeBackground());
-        a.Add(Backdrop, Solid("backdrop", new Color(0, 0, 0, 0.62f)));
-        a.Add(Play, HudArt.DialogButton("PLAY", 260, 84, Green));
-        a.Add(Achievement, RoundIcon("achievements", Gold, DrawCup));
-        a.Add(Settings, RoundIcon("settings", Blue, DrawGear));
-        a.Add(Info, RoundIcon("info", Purple, DrawInfo));
-        a.Add(Ads, HudArt.DialogButton("FREE GOLD", 180, 56, Orange));
-        a.Add(MoreGames, HudArt.DialogButton("MORE GAMES", 180, 56, Blue));
-        a.Add(SwitchOn, MakeSwitch(on: true));
-        a.Add(SwitchOff, MakeSwitch(on: false));
-        a.Add(SettingsPanel, MakePanel("SETTINGS"));
-        a.Add(InfoPanel, MakePanel("INFO"));
-        a.Add(Ok, HudArt.DialogButton("OK", 150, 60, Green));
-        a.Add(Close, MakeClose());
+        a.Add(Background, BackgroundPicture);
+        a.Add(Backdrop, BackdropPicture);
+        a.Add(Play, PlayPicture);
+        a.Add(Achievement, AchievementPicture);
+        a.Add(Settings, SettingsPicture);
+        a.Add(Info, InfoPicture);
+        a.Add(Ads, AdsPicture);
+        a.Add(MoreGames, MoreGamesPicture);
+        a.Add(SwitchOn, SwitchOnPicture);
+        a.Add(SwitchOff, SwitchOffPicture);
+        a.Add(SettingsPanel, SettingsPanelPicture);
+        a.Add(InfoPanel, InfoPanelPicture);
+        a.Add(Ok, OkPicture);
+        a.Add(Close, ClosePicture);
     }
 
     private static Texture Solid(string name, Color c)
