@@ -34,13 +34,17 @@ var report = new Report();
 if (!skipStartup)
 {
     gamePath ??= DefaultGame();
-    var (game, bare, build, content) = StartupRuns.Measure(gamePath, startupRuns);
+    var (shipped, race, bare) = StartupRuns.Measure(gamePath, startupRuns);
     report.Heading($"start-up, median of {startupRuns} fresh processes ({gamePath})");
     report.Figure("bare Raylib window: first frame", bare, "ms");
-    report.Figure("game: first frame", game, "ms");
-    report.AtMost("game / bare, first frame", game / bare, 2.0, "x");
-    report.AtMost("game: first race built", build, 150, "ms");
-    report.Figure("game: its pictures and sounds, made before, side by side", content, "ms");
+    report.Figure("game as shipped (menu): first frame", shipped.FirstFrame, "ms");
+    report.AtMost("game as shipped / bare, first frame", shipped.FirstFrame / bare, 2.0, "x");
+    report.Figure("game as shipped: menu built", shipped.Build, "ms");
+    report.Figure("game as shipped: the menu's pictures and sounds, made before", shipped.Content, "ms");
+    report.Figure("game in the race (--scene gameplay): first frame", race.FirstFrame, "ms");
+    report.AtMost("game in the race / bare, first frame", race.FirstFrame / bare, 2.0, "x");
+    report.AtMost("game in the race: first race built", race.Build, 150, "ms");
+    report.Figure("game in the race: its pictures and sounds, made before, side by side", race.Content, "ms");
 }
 
 if (!skipRace)

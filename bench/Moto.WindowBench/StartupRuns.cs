@@ -7,8 +7,8 @@ namespace Moto.WindowBench;
 
 /// <summary>
 /// Start-up as a player sees it: a fresh process of the game, timed from launch until it says its first frame
-/// is drawn, beside a bare Raylib window that opens and draws one frame. Each is started several times and
-/// the median kept.
+/// is drawn, beside a bare Raylib window that opens and draws one frame. The game is started as shipped and
+/// straight in the race; each is started several times and the median kept.
 /// </summary>
 public static partial class StartupRuns
 {
@@ -35,24 +35,26 @@ public static partial class StartupRuns
         return 0;
     }
 
-    public static (double Game, double Bare, double GameBuild, double GameContent) Measure(string gamePath, int runs)
+    /// <summary>The medians of one way of starting the game: first frame, start scene built, its content made before.</summary>
+    public readonly record struct Start(double FirstFrame, double Build, double Content);
+
+    /// <summary>
+    /// The game as shipped (its own start scene, the menu), the game started straight in the race, and the bare
+    /// window, taken in turn in each round so that all three see the same machine.
+    /// </summary>
+    public static (Start Shipped, Start Race, double Bare) Measure(string gamePath, int runs)
     {
         string data = Path.Combine(Path.GetTempPath(), "moto-startup-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "first.png");
-        var game = new List<double>();
+        var shipped = new Runs();
+        var race = new Runs();
         var bare = new List<double>();
-        var build = new List<double>();
-        var content = new List<double>();
         try
         {
             for (int i = 0; i < runs; i++)
             {
-                var (ms, output) = TimeToFirstFrame(gamePath, ["--scene", "gameplay", "--screenshot", shot, "--frames", "2"], data);
-                game.Add(ms);
-                var m = BuiltIn().Match(output);
-                if (m.Success) build.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-                var c = ContentIn().Match(output);
-                if (c.Success) content.Add(double.Parse(c.Groups[1].Value, CultureInfo.InvariantCulture));
+                shipped.Add(TimeToFirstFrame(gamePath, ["--screenshot", shot, "--frames", "2"], data));
+                race.Add(TimeToFirstFrame(gamePath, ["--scene", "gameplay", "--screenshot", shot, "--frames", "2"], data));
                 bare.Add(TimeToFirstFrame(Environment.ProcessPath!, SelfArgs(BareWindowOption), data).Ms);
             }
         }
@@ -60,7 +62,23 @@ public static partial class StartupRuns
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        return (Median(game), Median(bare), build.Count > 0 ? Median(build) : double.NaN, content.Count > 0 ? Median(content) : double.NaN);
+        return (shipped.Medians(), race.Medians(), Median(bare));
+    }
+
+    private sealed class Runs
+    {
+        private readonly List<double> _first = new(), _build = new(), _content = new();
+
+        public void Add((double Ms, string Output) run)
+        {
+            _first.Add(run.Ms);
+            var m = BuiltIn().Match(run.Output);
+            if (m.Success) _build.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            var c = ContentIn().Match(run.Output);
+            if (c.Success) _content.Add(double.Parse(c.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+
+        public Start Medians() => new(Median(_first), _build.Count > 0 ? Median(_build) : double.NaN, _content.Count > 0 ? Median(_content) : double.NaN);
     }
 
     /// <summary>Arguments that start this benchmark again, whether it runs as its own program or under dotnet.</summary>
