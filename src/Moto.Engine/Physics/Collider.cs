@@ -18,6 +18,8 @@ public abstract class Collider : Component
     internal Vector3 WorldCenter;
     internal Vector3 AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ;
     internal Vector3 HalfExtents;
+    // Axes exactly the world's, which lets box tests skip the edge axes.
+    internal bool Aligned = true;
     internal float WorldRadius;
     internal Vector3 BoundsMin, BoundsMax;
 
@@ -105,6 +107,7 @@ public abstract class Collider : Component
         AxisX = Vector3.Transform(Vector3.UnitX, rot);
         AxisY = Vector3.Transform(Vector3.UnitY, rot);
         AxisZ = Vector3.Transform(Vector3.UnitZ, rot);
+        Aligned = AxisX == Vector3.UnitX && AxisY == Vector3.UnitY && AxisZ == Vector3.UnitZ;
         ApplyScale(Vector3.Abs(t.LossyScale));
         ComputeBounds();
     }

@@ -3,9 +3,10 @@ namespace Moto.Engine.Physics;
 /// <summary>
 /// Two colliders the broad phase found close enough to test, A before B along the road; a resting pair is known
 /// to overlap, neither side having moved. The sides' places in the road's order are kept, so sorting pairs reads
-/// no collider.
+/// no collider. <see cref="Touched"/> marks a solid pair found touching in this step's solve, so later passes
+/// skip the bookkeeping of a new contact.
 /// </summary>
-internal readonly struct ColliderPair
+internal struct ColliderPair
 {
     public ColliderPair(Collider a, Collider b, bool resting)
     {
@@ -16,6 +17,7 @@ internal readonly struct ColliderPair
         MinB = b.SortMin;
         IdA = a.Id;
         IdB = b.Id;
+        Touched = false;
     }
 
     public Collider A { get; }
@@ -25,6 +27,7 @@ internal readonly struct ColliderPair
     public float MinB { get; }
     public int IdA { get; }
     public int IdB { get; }
+    public bool Touched;
 
     /// <summary>In the order a sweep along the road meets pairs: by A's place, then B's (lower z, then older).</summary>
     public static int Compare(ColliderPair x, ColliderPair y)

@@ -538,11 +538,20 @@ public sealed class PhysicsWorld
         for (int iter = 0; iter < Math.Max(1, SolverIterations); iter++)
         {
             bool pushed = false;
-            foreach (var p in _solidPairs)
+            foreach (ref var p in CollectionsMarshal.AsSpan(_solidPairs))
             {
-                if (!ShapeTests.Contact(p.A, p.B, ContactMargin, out var n, out float depth, out var point)) continue;
-                if (_touchingNext.Add(PairKey(p.A, p.B)) && !_touching.Contains(PairKey(p.A, p.B)))
-                    QueueCollision(p.A, p.B, n, point);
+                if (!ShapeTests.Contact(p.A, p.B, ContactMargin, out var n, out float depth)) continue;
+                // Each pair is listed once, so only its first touch in the step can be a new contact.
+                if (!p.Touched)
+                {
+                    p.Touched = true;
+                    long key = PairKey(p.A, p.B);
+                    if (_touchingNext.Add(key) && !_touching.Contains(key))
+                    {
+                        ShapeTests.Contact(p.A, p.B, ContactMargin, out _, out _, out var point);
+                        QueueCollision(p.A, p.B, n, point);
+                    }
+                }
                 pushed |= Resolve(p.A, p.B, n, depth);
             }
             if (!pushed) break;

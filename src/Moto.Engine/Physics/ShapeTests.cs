@@ -19,9 +19,26 @@ internal static class ShapeTests
     /// </summary>
     public static bool Contact(Collider a, Collider b, float margin, out Vector3 normal, out float depth, out Vector3 point)
     {
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
+        {
+            if (!BoxBox(a, b, margin, out normal, out depth)) { point = default; return false; }
+            point = BoxBoxPoint(a, b);
+            return true;
+        }
+        return ContactOther(a, b, margin, out normal, out depth, out point);
+    }
+
+    /// <summary><see cref="Contact(Collider, Collider, float, out Vector3, out float, out Vector3)"/> without the point, which the solver needs only for a new contact.</summary>
+    public static bool Contact(Collider a, Collider b, float margin, out Vector3 normal, out float depth)
+    {
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return BoxBox(a, b, margin, out normal, out depth);
+        return ContactOther(a, b, margin, out normal, out depth, out _);
+    }
+
+    private static bool ContactOther(Collider a, Collider b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    {
         if (a.Kind == ShapeKind.Box)
         {
-            if (b.Kind == ShapeKind.Box) return BoxBox(a, b, margin, out normal, out depth, out point);
             bool hit = SphereBox(b, a, margin, out normal, out depth, out point);
             normal = -normal;
             return hit;
@@ -37,11 +54,10 @@ internal static class ShapeTests
 
     private static Vector3 Axis(Collider box, int i) => i switch { 0 => box.AxisX, 1 => box.AxisY, _ => box.AxisZ };
 
-    private static bool BoxBox(Collider a, Collider b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    private static bool BoxBox(Collider a, Collider b, float margin, out Vector3 normal, out float depth)
     {
         normal = Vector3.UnitY;
         depth = 0;
-        point = default;
         var t = a.WorldCenter - b.WorldCenter;
         float bestFace = float.MaxValue, bestEdge = float.MaxValue;
         Vector3 faceAxis = Vector3.UnitY, edgeAxis = Vector3.UnitY;
@@ -49,6 +65,13 @@ internal static class ShapeTests
         {
             var l = i < 3 ? Axis(a, i) : Axis(b, i - 3);
             if (!OverlapAlong(a, b, t, l, margin, ref bestFace, ref faceAxis)) return false;
+        }
+        // Two boxes in the world's axes: every edge axis is a face axis again, which neither separates nor wins.
+        if (a.Aligned && b.Aligned)
+        {
+            normal = faceAxis;
+            depth = bestFace;
+            return true;
         }
         for (int i = 0; i < 3; i++)
         for (int j = 0; j < 3; j++)
@@ -69,11 +92,15 @@ internal static class ShapeTests
             normal = faceAxis;
             depth = bestFace;
         }
-        // A point of the touching region: the smaller box's centre brought onto the larger box.
+        return true;
+    }
+
+    // A point of the touching region: the smaller box's centre brought onto the larger box.
+    private static Vector3 BoxBoxPoint(Collider a, Collider b)
+    {
         float va = a.HalfExtents.X * a.HalfExtents.Y * a.HalfExtents.Z;
         float vb = b.HalfExtents.X * b.HalfExtents.Y * b.HalfExtents.Z;
-        point = va <= vb ? ClosestOnBox(b, a.WorldCenter) : ClosestOnBox(a, b.WorldCenter);
-        return true;
+        return va <= vb ? ClosestOnBox(b, a.WorldCenter) : ClosestOnBox(a, b.WorldCenter);
     }
 
     /// <summary>
@@ -185,7 +212,9 @@ internal static class ShapeTests
         // overlap; the boxes meet if all spans share a moment. s runs back from the end (0) to the start (1).
         var t = a.WorldCenter - b.WorldCenter;
         float lo = 0f, hi = 1f;
-        for (int k = 0; k < 15; k++)
+        // Two boxes in the world's axes: the edge axes repeat the face axes' spans.
+        int axes = a.Aligned && b.Aligned ? 6 : 15;
+        for (int k = 0; k < axes; k++)
         {
             Vector3 l;
             if (k < 3) l = Axis(a, k);
