@@ -64,6 +64,8 @@ public sealed class PhysicsWorld
     private readonly List<ColliderPair> _restingOverlaps = new();
     private readonly List<ColliderPair> _solidPairs = new();
     private readonly List<ColliderPair> _triggerPairs = new();
+    // The edge axes of each solid pair of boxes, made in the solve's first pass that needs them.
+    private readonly List<ShapeTests.EdgeAxes> _edgeAxes = new();
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingNext = new();
     private readonly Dictionary<long, OverlapEntry> _overlaps = new();
@@ -535,12 +537,17 @@ public sealed class PhysicsWorld
     private void Solve()
     {
         if (_solidPairs.Count == 0) return;
+        CollectionsMarshal.SetCount(_edgeAxes, _solidPairs.Count);
+        foreach (ref var e in CollectionsMarshal.AsSpan(_edgeAxes)) e.Ready = false;
         for (int iter = 0; iter < Math.Max(1, SolverIterations); iter++)
         {
             bool pushed = false;
-            foreach (ref var p in CollectionsMarshal.AsSpan(_solidPairs))
+            var pairs = CollectionsMarshal.AsSpan(_solidPairs);
+            var edges = CollectionsMarshal.AsSpan(_edgeAxes);
+            for (int i = 0; i < pairs.Length; i++)
             {
-                if (!ShapeTests.Contact(p.A, p.B, ContactMargin, out var n, out float depth)) continue;
+                ref var p = ref pairs[i];
+                if (!ShapeTests.Contact(p.A, p.B, ContactMargin, out var n, out float depth, ref edges[i])) continue;
                 // Each pair is listed once, so only its first touch in the step can be a new contact.
                 if (!p.Touched)
                 {

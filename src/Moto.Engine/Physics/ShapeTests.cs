@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Moto.Engine.Physics;
 
@@ -21,18 +22,54 @@ internal static class ShapeTests
     {
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
         {
-            if (!BoxBox(a, b, margin, out normal, out depth)) { point = default; return false; }
+            EdgeAxes edges = default;
+            if (!BoxBox(a, b, margin, out normal, out depth, ref edges)) { point = default; return false; }
             point = BoxBoxPoint(a, b);
             return true;
         }
         return ContactOther(a, b, margin, out normal, out depth, out point);
     }
 
-    /// <summary><see cref="Contact(Collider, Collider, float, out Vector3, out float, out Vector3)"/> without the point, which the solver needs only for a new contact.</summary>
-    public static bool Contact(Collider a, Collider b, float margin, out Vector3 normal, out float depth)
+    /// <summary>
+    /// <see cref="Contact(Collider, Collider, float, out Vector3, out float, out Vector3)"/> without the point, which the
+    /// solver needs only for a new contact; two boxes keep their edge axes in <paramref name="edges"/> for the next pass.
+    /// </summary>
+    public static bool Contact(Collider a, Collider b, float margin, out Vector3 normal, out float depth, ref EdgeAxes edges)
     {
-        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return BoxBox(a, b, margin, out normal, out depth);
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return BoxBox(a, b, margin, out normal, out depth, ref edges);
         return ContactOther(a, b, margin, out normal, out depth, out _);
+    }
+
+    /// <summary>
+    /// The nine edge axes of two boxes (their axes crossed, made unit; left out where two axes are parallel), which
+    /// hold while neither box turns: the solver's passes only shift boxes.
+    /// </summary>
+    internal struct EdgeAxes
+    {
+        public Nine Axes;
+        public ushort Valid;
+        public bool Ready;
+
+        [InlineArray(9)]
+        public struct Nine
+        {
+            private Vector3 _axis;
+        }
+    }
+
+    private static void Fill(Collider a, Collider b, ref EdgeAxes edges)
+    {
+        edges.Valid = 0;
+        for (int i = 0; i < 3; i++)
+        for (int j = 0; j < 3; j++)
+        {
+            var l = Vector3.Cross(Axis(a, i), Axis(b, j));
+            float len = l.Length();
+            if (len < 1e-4f) continue;
+            edges.Axes[i * 3 + j] = l / len;
+            edges.Valid |= (ushort)(1 << (i * 3 + j));
+        }
+        edges.Ready = true;
     }
 
     private static bool ContactOther(Collider a, Collider b, float margin, out Vector3 normal, out float depth, out Vector3 point)
@@ -54,7 +91,7 @@ internal static class ShapeTests
 
     private static Vector3 Axis(Collider box, int i) => i switch { 0 => box.AxisX, 1 => box.AxisY, _ => box.AxisZ };
 
-    private static bool BoxBox(Collider a, Collider b, float margin, out Vector3 normal, out float depth)
+    private static bool BoxBox(Collider a, Collider b, float margin, out Vector3 normal, out float depth, ref EdgeAxes edges)
     {
         normal = Vector3.UnitY;
         depth = 0;
@@ -73,13 +110,11 @@ internal static class ShapeTests
             depth = bestFace;
             return true;
         }
-        for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 3; j++)
+        if (!edges.Ready) Fill(a, b, ref edges);
+        for (int k = 0; k < 9; k++)
         {
-            var l = Vector3.Cross(Axis(a, i), Axis(b, j));
-            float len = l.Length();
-            if (len < 1e-4f) continue;
-            if (!OverlapAlong(a, b, t, l / len, margin, ref bestEdge, ref edgeAxis)) return false;
+            if ((edges.Valid & (1 << k)) == 0) continue;
+            if (!OverlapAlong(a, b, t, edges.Axes[k], margin, ref bestEdge, ref edgeAxis)) return false;
         }
         // Face normals give steadier contacts; an edge axis wins only when clearly shallower.
         if (bestEdge < bestFace - (0.05f * MathF.Abs(bestFace) + 0.002f))

@@ -7,7 +7,8 @@ namespace Moto.Engine.Tests.Physics;
 
 /// <summary>
 /// Two boxes in the world's axes skip the edge axes, which repeat face axes: the contact and the swept overlap
-/// must come out bit for bit as the full test of all fifteen axes gives them. A turned box takes every axis.
+/// must come out bit for bit as the full test of all fifteen axes gives them, and so must edge axes kept from an
+/// earlier test of the same pair.
 /// </summary>
 public class BoxAxesShortcutTests
 {
@@ -34,7 +35,9 @@ public class BoxAxesShortcutTests
         Assert.Equal(yawA == 0 && yawB == 0, a.Aligned && b.Aligned);
 
         bool touch = ShapeTests.Contact(a, b, 0.01f, out var n, out float depth, out var point);
-        bool touchNoPoint = ShapeTests.Contact(a, b, 0.01f, out var n2, out float depth2);
+        ShapeTests.EdgeAxes edges = default;
+        ShapeTests.Contact(a, b, 0.01f, out _, out _, ref edges);
+        bool touchNoPoint = ShapeTests.Contact(a, b, 0.01f, out var n2, out float depth2, ref edges);
         bool along = ShapeTests.OverlapAlong(a, b, motion);
 
         a.Aligned = b.Aligned = false;
