@@ -3,6 +3,7 @@ using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
 using Moto.Game.Content;
+using Moto.Game.Scenes;
 using Moto.Game.Screens;
 
 namespace Moto.Game.Race;
@@ -92,7 +93,7 @@ public sealed class RaceHud
         Buttons.AddComponent<PanelControl>().Size = new Vector2(480, 800);
         Button(runtime, EventGUI.PauseButton, Buttons, HudArt.PauseButton, 212, 8, 44, 44);
 
-        var diem = Label(runtime, "Diem", Hud, 262, 10, 210, 30, "0", TextAnchor.MiddleRight, Font);
+        var diem = SceneGui.Label(runtime, "Diem", Hud, 262, 10, 210, 30, "0", TextAnchor.MiddleRight, Font);
         diem.FontSize = 26;
         diem.Color = new Color(1f, 0.85f, 0.2f, 1f);
         var score = diem.Owner.AddComponent<Score>();
@@ -105,22 +106,22 @@ public sealed class RaceHud
         (nitro.moto1, nitro.moto2, nitro.moto3, nitro.moto4, nitro.moto5, nitro.moto6) = (bike(1), bike(2), bike(3), bike(4), bike(5), bike(6));
 
         Sprite(runtime, "coinicon", Hud, HudArt.CoinIcon, 124, 76, 28, 28);
-        Label(runtime, "coinlabel", Hud, 156, 74, 90, 32, "0", TextAnchor.MiddleLeft, CoinFont);
+        SceneGui.Label(runtime, "coinlabel", Hud, 156, 74, 90, 32, "0", TextAnchor.MiddleLeft, CoinFont);
 
         Button(runtime, EventGUI.NitroButton, Buttons, HudArt.NitroButton, 15, 660, 110, 110);
         Button(runtime, EventGUI.FireButton, Buttons, HudArt.FireButton, 355, 660, 110, 110);
 
         var shield = Button(runtime, "ImageShield", Buttons, HudArt.ShieldButton, 380, 560, 80, 80);
-        var count = Label(runtime, "NumbShield", shield.Owner, 52, 54, 30, 24, "0", TextAnchor.MiddleCenter, Font);
+        var count = SceneGui.Label(runtime, "NumbShield", shield.Owner, 52, 54, 30, 24, "0", TextAnchor.MiddleCenter, Font);
         count.FontSize = 18;
 
         var weapon = runtime.CreateObject("hienthi", Hud);
         weapon.AddComponent<PanelControl>().Position = new Vector3(292, 600, 0);
         Sprite(runtime, "hinhanh", weapon, HudArt.BulletIcon, 0, 0, 19, 51);
-        Label(runtime, "soluong", weapon, 24, 12, 48, 28, "x0", TextAnchor.MiddleLeft, Font);
+        SceneGui.Label(runtime, "soluong", weapon, 24, 12, 48, 28, "x0", TextAnchor.MiddleLeft, Font);
 
         Sprite(runtime, "speeddial", Hud, HudArt.SpeedDial, 140, 700, 200, 100);
-        Label(runtime, "met", Hud, 200, 746, 80, 26, "0", TextAnchor.MiddleCenter, Font);
+        SceneGui.Label(runtime, "met", Hud, 200, 746, 80, 26, "0", TextAnchor.MiddleCenter, Font);
     }
 
     private void BuildRevivePanel(Runtime runtime)
@@ -167,18 +168,18 @@ public sealed class RaceHud
         pause.myGUI = Hud;
 
         PauseView = runtime.CreateObject("pauseView", PauseControl);
-        DialogButton(runtime, "ButtonResume", PauseView, MyCustomButtonVer5.RESUME, HudArt.ResumeButton, 40, 430, 130, 56);
-        DialogButton(runtime, "ButtonRestart", PauseView, MyCustomButtonVer5.RESTART1, HudArt.RestartButton, 175, 430, 130, 56);
-        DialogButton(runtime, "ButtonMenu", PauseView, MyCustomButtonVer5.MENU, HudArt.MenuButton, 310, 430, 130, 56);
-        var music = DialogButton(runtime, "MusicButton", PauseView, MyCustomButtonVer5.MUSIC, HudArt.MusicOn, 352, 345, 50, 50);
+        SceneGui.DialogButton(runtime, "ButtonResume", PauseView, MyCustomButtonVer5.RESUME, HudArt.ResumeButton, 40, 430, 130, 56);
+        SceneGui.DialogButton(runtime, "ButtonRestart", PauseView, MyCustomButtonVer5.RESTART1, HudArt.RestartButton, 175, 430, 130, 56);
+        SceneGui.DialogButton(runtime, "ButtonMenu", PauseView, MyCustomButtonVer5.MENU, HudArt.MenuButton, 310, 430, 130, 56);
+        var music = SceneGui.DialogButton(runtime, "MusicButton", PauseView, MyCustomButtonVer5.MUSIC, HudArt.MusicOn, 352, 345, 50, 50);
         music.rollOverTexture = HudArt.MusicOff;
-        var vibrate = DialogButton(runtime, "SoundButton", PauseView, MyCustomButtonVer5.SOUND, HudArt.VibrateOn, 412, 345, 50, 50);
+        var vibrate = SceneGui.DialogButton(runtime, "SoundButton", PauseView, MyCustomButtonVer5.SOUND, HudArt.VibrateOn, 412, 345, 50, 50);
         vibrate.rollOverTexture = HudArt.VibrateOff;
         PauseView.SetActive(false);
 
         MenuView = runtime.CreateObject("menuView", PauseControl);
-        DialogButton(runtime, "ButtonYes", MenuView, MyCustomButtonVer5.YES, HudArt.YesButton, 90, 430, 130, 56);
-        DialogButton(runtime, "ButtonNo", MenuView, MyCustomButtonVer5.NO, HudArt.NoButton, 260, 430, 130, 56);
+        SceneGui.DialogButton(runtime, "ButtonYes", MenuView, MyCustomButtonVer5.YES, HudArt.YesButton, 90, 430, 130, 56);
+        SceneGui.DialogButton(runtime, "ButtonNo", MenuView, MyCustomButtonVer5.NO, HudArt.NoButton, 260, 430, 130, 56);
         MenuView.SetActive(false);
 
         pause.pauseView = PauseView;
@@ -192,63 +193,21 @@ public sealed class RaceHud
         panel.myFont = PanelFont;
         panel.khung = HudArt.GameOverFrame;
         panel.gui = Buttons;
-        DialogButton(runtime, "ButtonAgain", GameOver, MyCustomButtonVer5.AGAIN, HudArt.AgainButton, 52, 540, 86, 56);
-        DialogButton(runtime, "ButtonShop", GameOver, MyCustomButtonVer5.SHOP, HudArt.ShopButton, 147, 540, 86, 56);
-        DialogButton(runtime, "ButtonBikes", GameOver, MyCustomButtonVer5.MENUPLAY, HudArt.BikesButton, 242, 540, 86, 56);
-        DialogButton(runtime, "ButtonMainMenu", GameOver, MyCustomButtonVer5.MAINMENU, HudArt.MainMenuButton, 337, 540, 86, 56);
+        SceneGui.DialogButton(runtime, "ButtonAgain", GameOver, MyCustomButtonVer5.AGAIN, HudArt.AgainButton, 52, 540, 86, 56);
+        SceneGui.DialogButton(runtime, "ButtonShop", GameOver, MyCustomButtonVer5.SHOP, HudArt.ShopButton, 147, 540, 86, 56);
+        SceneGui.DialogButton(runtime, "ButtonBikes", GameOver, MyCustomButtonVer5.MENUPLAY, HudArt.BikesButton, 242, 540, 86, 56);
+        SceneGui.DialogButton(runtime, "ButtonMainMenu", GameOver, MyCustomButtonVer5.MAINMENU, HudArt.MainMenuButton, 337, 540, 86, 56);
         GameOver.SetActive(false);
     }
 
-    // ------------------------------------------------------------------ helpers
+    // ------------------------------------------------------------------ helpers: the HUD's sprites are of its own atlas
 
-    private static SpriteControl Sprite(Runtime runtime, string name, SceneObject parent, string sprite, float x, float y, float w, float h)
-    {
-        var o = runtime.CreateObject(name, parent);
-        var s = o.AddComponent<SpriteControl>();
-        Place(s, sprite, x, y, w, h);
-        return s;
-    }
+    private static SpriteControl Sprite(Runtime runtime, string name, SceneObject parent, string sprite, float x, float y, float w, float h) =>
+        SceneGui.Sprite(runtime, name, parent, HudArt.Atlas, sprite, x, y, w, h);
 
     private static SpriteControl Sprite(Runtime runtime, string name, SpriteControl parent, string sprite, float x, float y, float w, float h) =>
         Sprite(runtime, name, parent.Owner, sprite, x, y, w, h);
 
-    private static ButtonControl Button(Runtime runtime, string name, SceneObject parent, string sprite, float x, float y, float w, float h)
-    {
-        var o = runtime.CreateObject(name, parent);
-        var b = o.AddComponent<ButtonControl>();
-        Place(b, sprite, x, y, w, h);
-        return b;
-    }
-
-    private static void Place(SpriteControl s, string sprite, float x, float y, float w, float h)
-    {
-        s.AtlasName = HudArt.Atlas;
-        s.SpriteName = sprite;
-        s.Position = new Vector3(x, y, 0);
-        s.Size = new Vector2(w, h);
-    }
-
-    private static LabelControl Label(Runtime runtime, string name, SceneObject parent, float x, float y, float w, float h,
-        string text, TextAnchor alignment, TextFont font)
-    {
-        var o = runtime.CreateObject(name, parent);
-        var l = o.AddComponent<LabelControl>();
-        l.Position = new Vector3(x, y, 0);
-        l.Size = new Vector2(w, h);
-        l.Text = text;
-        l.Alignment = alignment;
-        l.Font = font;
-        return l;
-    }
-
-    private static MyCustomButtonVer5 DialogButton(Runtime runtime, string name, SceneObject parent, string action, Texture texture,
-        float x, float y, float w, float h)
-    {
-        var o = runtime.CreateObject(name, parent);
-        var b = o.AddComponent<MyCustomButtonVer5>();
-        b.nameButton = action;
-        b.normalTexture = texture;
-        b.rect = new GuiRect(x, y, w, h);
-        return b;
-    }
+    private static ButtonControl Button(Runtime runtime, string name, SceneObject parent, string sprite, float x, float y, float w, float h) =>
+        SceneGui.Button(runtime, name, parent, HudArt.Atlas, sprite, x, y, w, h);
 }
