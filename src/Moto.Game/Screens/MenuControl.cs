@@ -72,7 +72,7 @@ public class MenuControl : Component, IClickHandler
                 // The click sounds before the switch changes: heard when turning sound off, not when turning it on.
                 Click();
                 MotoState.check_sound = !MotoState.check_sound;
-                if (MotoState.check_sound) ClickSound()?.play_nen();
+                if (MotoState.check_sound) Find("UI Camera")?.GetComponent<SoundClick>()?.play_nen();
                 LoadInfo.SaveInfo(5);
                 break;
             case "bt_vibrate":
@@ -144,9 +144,7 @@ public class MenuControl : Component, IClickHandler
 
     private void PlayTween(string name) => Find(name)?.GetComponent<PositionTween>()?.PlayForward();
 
-    private SoundClick? ClickSound() => Find("UI Camera")?.GetComponent<SoundClick>();
-
-    private void Click() => ClickSound()?.play_click();
+    private void Click() => ServiceLinks.PlayClick(Runtime, "UI Camera");
 
     private void Fade(string scene) => ServiceLinks.LoadLevel(Runtime, scene);
 }

@@ -67,8 +67,7 @@ public class MyCustomButtonVer5 : Component
         switch (action)
         {
             case NOMENU:
-                var nen = Find("nen")?.GetComponent<Control>();
-                if (nen != null) nen.Depth = 0;
+                MenuControl.SetBackdropDepth(Runtime, 0);
                 Find("Back")?.SendMessage("CloseMenu");
                 Click();
                 break;
