@@ -21,6 +21,8 @@ public sealed class Body : Component
     internal bool Simulated;
     internal Vector3 SolvePosition;
     internal bool SolveMoved;
+    // Counts the solver's pushes and impulses on the body, so a pair can tell it is as the pair left it.
+    internal int SolveVersion;
 
     /// <summary>Linear velocity in units per second, world axes.</summary>
     public Vector3 Velocity { get; set; }

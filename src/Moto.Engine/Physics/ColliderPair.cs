@@ -4,9 +4,10 @@ namespace Moto.Engine.Physics;
 /// Two colliders the broad phase found close enough to test, A before B along the road; a resting pair is known
 /// to overlap, neither side having moved. The sides' places in the road's order are kept, so sorting pairs reads
 /// no collider. <see cref="Touched"/> marks a solid pair found touching in this step's solve, so later passes
-/// skip the bookkeeping of a new contact.
+/// skip the bookkeeping of a new contact; a pair whose
+/// sides are as it left them is not tested again in a later pass.
 /// </summary>
-internal struct ColliderPair
+internal struct ColliderPair : IComparable<ColliderPair>
 {
     public ColliderPair(Collider a, Collider b, bool resting)
     {
@@ -18,6 +19,7 @@ internal struct ColliderPair
         IdA = a.Id;
         IdB = b.Id;
         Touched = false;
+        SeenA = SeenB = -1;
     }
 
     public Collider A { get; }
@@ -28,6 +30,10 @@ internal struct ColliderPair
     public int IdA { get; }
     public int IdB { get; }
     public bool Touched;
+    // The sides' solve versions when this pair was last resolved and left nothing over; -1 before that.
+    public int SeenA, SeenB;
+
+    public int CompareTo(ColliderPair other) => Compare(this, other);
 
     /// <summary>In the order a sweep along the road meets pairs: by A's place, then B's (lower z, then older).</summary>
     public static int Compare(ColliderPair x, ColliderPair y)

@@ -46,9 +46,6 @@ public sealed class PhysicsWorld
     private const float ContactMargin = 0.01f;
     private const byte FixedGridId = 1, LiveGridId = 2;
 
-    // Made once: sorting with a comparer struct would make a delegate at every sort.
-    private static readonly Comparison<ColliderPair> PairOrder = ColliderPair.Compare;
-
     private readonly Runtime _runtime;
     private readonly List<Body> _bodies = new();
     private readonly HashSet<long> _ignored = new();
@@ -375,8 +372,9 @@ public sealed class PhysicsWorld
         _triggerPairs.Clear();
         KeepRestingOverlaps();
         FindPairs(awake);
-        CollectionsMarshal.AsSpan(_solidPairs).Sort(PairOrder);
-        CollectionsMarshal.AsSpan(_triggerPairs).Sort(PairOrder);
+        // By the pair's own order: no comparer delegate, and the comparison is inlined into the sort.
+        CollectionsMarshal.AsSpan(_solidPairs).Sort();
+        CollectionsMarshal.AsSpan(_triggerPairs).Sort();
         Solve();
 
         foreach (var b in _bodies)
@@ -547,19 +545,33 @@ public sealed class PhysicsWorld
             for (int i = 0; i < pairs.Length; i++)
             {
                 ref var p = ref pairs[i];
-                if (!ShapeTests.Contact(p.A, p.B, ContactMargin, out var n, out float depth, ref edges[i])) continue;
-                // Each pair is listed once, so only its first touch in the step can be a new contact.
-                if (!p.Touched)
+                var ba = Dynamic(p.A);
+                var bb = Dynamic(p.B);
+                // Neither side moved since this pair last left nothing to resolve: testing it again finds the same.
+                if (p.SeenA == (ba?.SolveVersion ?? 0) && p.SeenB == (bb?.SolveVersion ?? 0)) continue;
+                bool settled;
+                if (!ShapeTests.Contact(p.A, p.B, ContactMargin, out var n, out float depth, ref edges[i])) settled = true;
+                else
                 {
-                    p.Touched = true;
-                    long key = PairKey(p.A, p.B);
-                    if (_touchingNext.Add(key) && !_touching.Contains(key))
+                    // Each pair is listed once, so only its first touch in the step can be a new contact.
+                    if (!p.Touched)
                     {
-                        ShapeTests.Contact(p.A, p.B, ContactMargin, out _, out _, out var point);
-                        QueueCollision(p.A, p.B, n, point);
+                        p.Touched = true;
+                        long key = PairKey(p.A, p.B);
+                        if (_touchingNext.Add(key) && !_touching.Contains(key))
+                        {
+                            ShapeTests.Contact(p.A, p.B, ContactMargin, out _, out _, out var point);
+                            QueueCollision(p.A, p.B, n, point);
+                        }
                     }
+                    pushed |= Resolve(p.A, p.B, ba, bb, n, depth, out settled);
                 }
-                pushed |= Resolve(p.A, p.B, n, depth);
+                if (settled)
+                {
+                    p.SeenA = ba?.SolveVersion ?? 0;
+                    p.SeenB = bb?.SolveVersion ?? 0;
+                }
+                else p.SeenA = p.SeenB = -1;
             }
             if (!pushed) break;
         }
@@ -569,10 +581,14 @@ public sealed class PhysicsWorld
 
     private static Vector3 VelocityOf(Collider c) => Dynamic(c) is { } b ? b.Velocity : c.MotionVelocity;
 
-    private bool Resolve(Collider a, Collider b, Vector3 n, float depth)
+    /// <summary>
+    /// Pushes the pair apart and takes off the approaching velocity. Settled means what was done leaves nothing
+    /// over: no frozen axis cut the push or the impulse short, so a test of the pair as it now stands finds no
+    /// more than rounding.
+    /// </summary>
+    private bool Resolve(Collider a, Collider b, Body? ba, Body? bb, Vector3 n, float depth, out bool settled)
     {
-        var ba = Dynamic(a);
-        var bb = Dynamic(b);
+        settled = true;
         float wa = ba?.InverseMass ?? 0f, wb = bb?.InverseMass ?? 0f;
         float w = wa + wb;
         if (w <= 0) return false;
@@ -581,8 +597,8 @@ public sealed class PhysicsWorld
         if (depth > 1e-6f)
         {
             var correction = n * (depth / w);
-            if (ba != null) pushed |= MoveBody(ba, ba.MaskLinear(correction * wa));
-            if (bb != null) pushed |= MoveBody(bb, bb.MaskLinear(-correction * wb));
+            if (ba != null) pushed |= MoveBody(ba, Masked(ba, correction * wa, ref settled));
+            if (bb != null) pushed |= MoveBody(bb, Masked(bb, -correction * wb, ref settled));
         }
 
         var va = VelocityOf(a);
@@ -600,10 +616,25 @@ public sealed class PhysicsWorld
                 float jt = MathF.Min(slideLen / w, Friction * j);
                 impulse -= slide / slideLen * jt;
             }
-            if (ba != null) ba.Velocity = ba.MaskLinear(va + impulse * wa);
-            if (bb != null) bb.Velocity = bb.MaskLinear(vb - impulse * wb);
+            if (ba != null)
+            {
+                ba.Velocity = Masked(ba, va + impulse * wa, ref settled);
+                ba.SolveVersion++;
+            }
+            if (bb != null)
+            {
+                bb.Velocity = Masked(bb, vb - impulse * wb, ref settled);
+                bb.SolveVersion++;
+            }
         }
         return pushed;
+    }
+
+    private static Vector3 Masked(Body b, Vector3 v, ref bool settled)
+    {
+        var m = b.MaskLinear(v);
+        if (m != v) settled = false;
+        return m;
     }
 
     private static bool MoveBody(Body b, Vector3 delta)
@@ -611,6 +642,7 @@ public sealed class PhysicsWorld
         if (delta.LengthSquared() < 1e-14f) return false;
         b.SolvePosition += delta;
         b.SolveMoved = true;
+        b.SolveVersion++;
         foreach (var c in b.Colliders) if (c.InStep) c.Shift(delta);
         return true;
     }

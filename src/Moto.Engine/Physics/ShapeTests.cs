@@ -243,6 +243,14 @@ internal static class ShapeTests
 
     private static bool BoxBoxAlong(Collider a, Collider b, Vector3 motion)
     {
+        // Overlapping where they end is overlapping along the way; a box on a wide slab shows it without any axis.
+        if ((b.Aligned && HoldsOnTwoAxes(b, a)) || (a.Aligned && HoldsOnTwoAxes(a, b)) || BoxesOverlap(a, b)) return true;
+        return BoxBoxSweep(a, b, motion);
+    }
+
+    /// <summary>The overlap of two boxes along the motion, axis by axis in time.</summary>
+    internal static bool BoxBoxSweep(Collider a, Collider b, Vector3 motion)
+    {
         // Separating axes in time: for every axis, the span of the motion during which the projections
         // overlap; the boxes meet if all spans share a moment. s runs back from the end (0) to the start (1).
         var t = a.WorldCenter - b.WorldCenter;
@@ -277,6 +285,62 @@ internal static class ShapeTests
         }
         return true;
     }
+
+    /// <summary>
+    /// Whether box <paramref name="other"/> surely overlaps <paramref name="aligned"/>, a box in the world's axes (so its
+    /// bounds are the box): the other's bounds lie inside on two axes and cross it on the third. Some point of the
+    /// other box then lies within the third axis's span, and it lies inside on the other two as all its points do.
+    /// </summary>
+    internal static bool HoldsOnTwoAxes(Collider aligned, Collider other)
+    {
+        Vector3 lo = aligned.BoundsMin, hi = aligned.BoundsMax, olo = other.BoundsMin, ohi = other.BoundsMax;
+        // Touching counts, as it does along the motion.
+        if (!(olo.X <= hi.X && ohi.X >= lo.X && olo.Y <= hi.Y && ohi.Y >= lo.Y && olo.Z <= hi.Z && ohi.Z >= lo.Z)) return false;
+        int inside = (olo.X >= lo.X && ohi.X <= hi.X ? 1 : 0) + (olo.Y >= lo.Y && ohi.Y <= hi.Y ? 1 : 0) + (olo.Z >= lo.Z && ohi.Z <= hi.Z ? 1 : 0);
+        return inside >= 2;
+    }
+
+    /// <summary>
+    /// Whether two boxes overlap (or touch) where they are now: the fifteen separating axes, read from the products
+    /// of the boxes' axes taken once, with no axis made unit (a separation compares like with like along any length).
+    /// It may answer false for boxes that only touch along an edge axis of nearly parallel edges, never true for
+    /// boxes apart.
+    /// </summary>
+    internal static bool BoxesOverlap(Collider a, Collider b)
+    {
+        Vector3 a0 = a.AxisX, a1 = a.AxisY, a2 = a.AxisZ, b0 = b.AxisX, b1 = b.AxisY, b2 = b.AxisZ;
+        Vector3 ea = a.HalfExtents, eb = b.HalfExtents;
+        var d = b.WorldCenter - a.WorldCenter;
+        float t0 = Vector3.Dot(d, a0), t1 = Vector3.Dot(d, a1), t2 = Vector3.Dot(d, a2);
+        float r00 = Vector3.Dot(a0, b0), r01 = Vector3.Dot(a0, b1), r02 = Vector3.Dot(a0, b2);
+        float r10 = Vector3.Dot(a1, b0), r11 = Vector3.Dot(a1, b1), r12 = Vector3.Dot(a1, b2);
+        float r20 = Vector3.Dot(a2, b0), r21 = Vector3.Dot(a2, b1), r22 = Vector3.Dot(a2, b2);
+        float q00 = MathF.Abs(r00), q01 = MathF.Abs(r01), q02 = MathF.Abs(r02);
+        float q10 = MathF.Abs(r10), q11 = MathF.Abs(r11), q12 = MathF.Abs(r12);
+        float q20 = MathF.Abs(r20), q21 = MathF.Abs(r21), q22 = MathF.Abs(r22);
+
+        if (MathF.Abs(t0) > ea.X + eb.X * q00 + eb.Y * q01 + eb.Z * q02) return false;
+        if (MathF.Abs(t1) > ea.Y + eb.X * q10 + eb.Y * q11 + eb.Z * q12) return false;
+        if (MathF.Abs(t2) > ea.Z + eb.X * q20 + eb.Y * q21 + eb.Z * q22) return false;
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > ea.X * q00 + ea.Y * q10 + ea.Z * q20 + eb.X) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > ea.X * q01 + ea.Y * q11 + ea.Z * q21 + eb.Y) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > ea.X * q02 + ea.Y * q12 + ea.Z * q22 + eb.Z) return false;
+
+        // Edge axes a_i x b_j, in a's frame.
+        return Edge(t2 * r10 - t1 * r20, ea.Y * q20 + ea.Z * q10 + eb.Y * q02 + eb.Z * q01)
+            && Edge(t2 * r11 - t1 * r21, ea.Y * q21 + ea.Z * q11 + eb.X * q02 + eb.Z * q00)
+            && Edge(t2 * r12 - t1 * r22, ea.Y * q22 + ea.Z * q12 + eb.X * q01 + eb.Y * q00)
+            && Edge(t0 * r20 - t2 * r00, ea.X * q20 + ea.Z * q00 + eb.Y * q12 + eb.Z * q11)
+            && Edge(t0 * r21 - t2 * r01, ea.X * q21 + ea.Z * q01 + eb.X * q12 + eb.Z * q10)
+            && Edge(t0 * r22 - t2 * r02, ea.X * q22 + ea.Z * q02 + eb.X * q11 + eb.Y * q10)
+            && Edge(t1 * r00 - t0 * r10, ea.X * q10 + ea.Y * q00 + eb.Y * q22 + eb.Z * q21)
+            && Edge(t1 * r01 - t0 * r11, ea.X * q11 + ea.Y * q01 + eb.X * q22 + eb.Z * q20)
+            && Edge(t1 * r02 - t0 * r12, ea.X * q12 + ea.Y * q02 + eb.X * q21 + eb.Y * q20);
+    }
+
+    // One edge axis. Of two all but parallel edges it has next to no length: what rounding leaves then says
+    // "apart" at worst, and the caller falls back on the test that leaves such an axis out.
+    private static bool Edge(float distance, float radius) => MathF.Abs(distance) <= radius;
 
     /// <summary>Sphere s moving by <paramref name="motion"/> relative to box b.</summary>
     private static bool SphereBoxAlong(Collider s, Collider box, Vector3 motion)
