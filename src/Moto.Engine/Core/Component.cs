@@ -137,6 +137,8 @@ public abstract class Component
             if (Overrides(type, nameof(OnFrame))) mask |= CallbackMask.Frame;
             if (Overrides(type, nameof(OnLateFrame))) mask |= CallbackMask.LateFrame;
             if (Overrides(type, nameof(OnGui))) mask |= CallbackMask.Gui;
+            if (Overrides(type, nameof(OnOverlapBegin)) || Overrides(type, nameof(OnOverlapStay)) || Overrides(type, nameof(OnOverlapEnd)))
+                mask |= CallbackMask.Overlap;
             MaskCache[type] = mask;
             return mask;
         }
@@ -157,4 +159,6 @@ internal enum CallbackMask
     Frame = 2,
     LateFrame = 4,
     Gui = 8,
+    // Any of the overlap hooks.
+    Overlap = 16,
 }

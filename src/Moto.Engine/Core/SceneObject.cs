@@ -41,6 +41,9 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     internal List<SceneObject> ChildList => _children;
     public IReadOnlyList<Component> Components => _components;
+
+    // Components with an overlap hook: overlaps are only kept, and hooks only queued, for objects that have one.
+    internal int OverlapListeners;
     internal List<Component> ComponentList => _components;
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];
@@ -85,6 +88,9 @@ public sealed class SceneObject
         component.Owner = this;
         component.Mask = Component.MaskOf(component.GetType());
         _components.Add(component);
+        // The first hook to hear overlaps wakes the object's colliders, so overlaps already standing are found.
+        if ((component.Mask & CallbackMask.Overlap) != 0 && ++OverlapListeners == 1 && !IsTemplate && Transform.WatchCount > 0)
+            Runtime?.Physics.ActivationChanged(this);
         if (!IsTemplate) Runtime?.OnComponentAdded(component);
         return component;
     }
@@ -93,6 +99,7 @@ public sealed class SceneObject
     {
         component.Owner = this;
         _components.Add(component);
+        if ((component.Mask & CallbackMask.Overlap) != 0) OverlapListeners++;
     }
 
     internal void AddComponentEntryAfterClone(Component component) => Runtime?.OnComponentAdded(component);
@@ -233,7 +240,10 @@ public sealed class SceneObject
         for (int i = 0; i < _children.Count; i++) _children[i].ForEachInTree(action);
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        if (_components.Remove(c) && (c.Mask & CallbackMask.Overlap) != 0) OverlapListeners--;
+    }
 
     internal void DetachFromParentForDestroy()
     {

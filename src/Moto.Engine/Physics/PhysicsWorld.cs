@@ -32,7 +32,9 @@ namespace Moto.Engine.Physics;
 /// involving a trigger ends its overlaps with an end hook to whichever receivers are still active in the
 /// scene; the side that left hears nothing. Solid contacts raise <see cref="Component.OnCollide"/> once
 /// when a collider pair starts touching; its relative velocity is the receiving side's velocity minus
-/// the other side's, taken before the contact was resolved.
+/// the other side's, taken before the contact was resolved. Overlaps are only looked for where a hook can hear
+/// them: a trigger pair is tested when either side's object, or its body's object, has a component with an
+/// overlap hook.
 /// </para>
 /// <para>
 /// The world learns of every change without looking at each collider: transforms with colliders at or below
@@ -63,8 +65,10 @@ public sealed class PhysicsWorld
     private readonly List<ColliderPair> _triggerPairs = new();
     // The edge axes of each solid pair of boxes, made in the solve's first pass that needs them.
     private readonly List<ShapeTests.EdgeAxes> _edgeAxes = new();
-    private HashSet<long> _touching = new();
-    private HashSet<long> _touchingNext = new();
+    // Solid pairs by key, and the last step each touched in: touching in the step before means no new contact.
+    // Kept, not cleared each step, and swept of old keys only once they outnumber the touching ones.
+    private readonly Dictionary<long, int> _touchedAt = new();
+    private int _touchedThisStep;
     private readonly Dictionary<long, OverlapEntry> _overlaps = new();
     private readonly List<long> _ended = new();
     private readonly List<long> _unignored = new();
@@ -149,7 +153,7 @@ public sealed class PhysicsWorld
     /// <summary>An object changed parent: its colliders may now belong to another body, and have moved.</summary>
     internal void OnHierarchyChanged(SceneObject obj) => RebindBelow(obj);
 
-    /// <summary>An object with colliders at or below it became active or inactive in the scene.</summary>
+    /// <summary>An object with colliders at or below it became active or inactive in the scene, or began to hear overlaps.</summary>
     internal void ActivationChanged(SceneObject obj) => TakeInMovesBelow(obj, file: true);
 
     /// <summary>A collider was enabled or disabled, changed shape or trigger flag.</summary>
@@ -404,8 +408,7 @@ public sealed class PhysicsWorld
         _movedBefore.Clear();
         foreach (var c in awake)
             if (c.Restless && c.Bound is not { Simulated: true }) _movedBefore.Add(c);
-        (_touching, _touchingNext) = (_touchingNext, _touching);
-        _touchingNext.Clear();
+        ForgetOldTouches();
 
         Dispatch();
     }
@@ -520,6 +523,8 @@ public sealed class PhysicsWorld
                 if (ba != null && ba == bb) continue;
                 bool trigger = a.IsTrigger || b.IsTrigger;
                 if (!trigger && !aDynamic && bb is not { Simulated: true }) continue;
+                // An overlap nobody hears is not looked for.
+                if (trigger && !Heard(a) && !Heard(b)) continue;
                 if (anyIgnored && _ignored.Contains(PairKey(a, b))) continue;
                 var pair = Precedes(a, b) ? new ColliderPair(a, b, resting: false) : new ColliderPair(b, a, resting: false);
                 (trigger ? _triggerPairs : _solidPairs).Add(pair);
@@ -558,7 +563,11 @@ public sealed class PhysicsWorld
                     {
                         p.Touched = true;
                         long key = PairKey(p.A, p.B);
-                        if (_touchingNext.Add(key) && !_touching.Contains(key))
+                        ref int seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchedAt, key, out bool known);
+                        bool wasTouching = known && seen == _stamp - 1;
+                        seen = _stamp;
+                        _touchedThisStep++;
+                        if (!wasTouching)
                         {
                             ShapeTests.Contact(p.A, p.B, ContactMargin, out _, out _, out var point);
                             QueueCollision(p.A, p.B, n, point);
@@ -575,6 +584,14 @@ public sealed class PhysicsWorld
             }
             if (!pushed) break;
         }
+    }
+
+    private void ForgetOldTouches()
+    {
+        if (_touchedAt.Count > 2 * _touchedThisStep + 256)
+            foreach (var (key, step) in _touchedAt)
+                if (step != _stamp) _touchedAt.Remove(key);
+        _touchedThisStep = 0;
     }
 
     private static Body? Dynamic(Collider c) => c.Bound is { Simulated: true } b ? b : null;
@@ -678,9 +695,12 @@ public sealed class PhysicsWorld
         if (bodyObject != null && bodyObject != c.Owner) Mark(bodyObject, other);
     }
 
+    // Whether an overlap of the collider reaches a hook: on its own object or its body's.
+    private static bool Heard(Collider c) => c.Owner.OverlapListeners > 0 || c.Bound?.Owner.OverlapListeners > 0;
+
     private void Mark(SceneObject receiver, SceneObject other)
     {
-        if (receiver == other) return;
+        if (receiver == other || receiver.OverlapListeners == 0) return;
         long key = ((long)receiver.Serial << 32) | (uint)other.Serial;
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, key, out bool exists);
         if (!exists)

@@ -193,4 +193,24 @@ public class OverlapTests
         Assert.Single(atB.Begins);
         Assert.True(atA.Stays.Count >= 8);
     }
+
+    [Fact]
+    public void A_hook_added_to_colliders_lying_still_in_a_trigger_hears_the_overlap_begin()
+    {
+        var s = new PhysicsScene();
+        var gate = s.Box("gate", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var crate = s.Box("crate", new Vector3(0.5f, 0, 0), Vector3.One);
+        // Nobody listens at first: nothing is kept for them.
+        s.Run(0.2f);
+
+        var atCrate = PhysicsScene.Record(crate.Owner);
+        s.Run(0.2f);
+        var atGate = PhysicsScene.Record(gate.Owner);
+        s.Run(0.2f);
+
+        Assert.Equal(new[] { "gate" }, atCrate.Begins.Select(o => o.Name));
+        Assert.Equal(new[] { "crate" }, atGate.Begins.Select(o => o.Name));
+        Assert.True(atCrate.Stays.Count >= 16 && atGate.Stays.Count >= 8);
+        Assert.Empty(atCrate.Ends);
+    }
 }
