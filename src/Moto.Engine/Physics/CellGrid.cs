@@ -39,13 +39,12 @@ internal sealed class CellGrid
 
     private static bool IsLarge(int x0, int x1, int z0, int z1) => ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1) > MaxCells;
 
-    /// <summary>Files the collider over the cells of the area, moving it if it was filed elsewhere, in this grid or the other.</summary>
-    public void File(Collider c, float xMin, float xMax, float zMin, float zMax, CellGrid other)
+    /// <summary>Files the collider over the cells of the area, moving it if it was filed elsewhere (<paramref name="current"/>, this grid or another).</summary>
+    public void File(Collider c, float xMin, float xMax, float zMin, float zMax, CellGrid? current)
     {
         int x0 = CellOf(xMin), x1 = CellOf(xMax), z0 = CellOf(zMin), z1 = CellOf(zMax);
         if (c.Grid == _id && c.CellX0 == x0 && c.CellX1 == x1 && c.CellZ0 == z0 && c.CellZ1 == z1) return;
-        if (c.Grid == _id) Unfile(c);
-        else if (c.Grid == other._id) other.Unfile(c);
+        current?.Unfile(c);
         c.Grid = _id;
         c.CellX0 = x0;
         c.CellX1 = x1;

@@ -46,15 +46,17 @@ public sealed class PhysicsWorld
 {
     // Touching within this distance still counts as contact, so resting bodies keep one contact.
     private const float ContactMargin = 0.01f;
-    private const byte FixedGridId = 1, LiveGridId = 2;
+    private const byte FixedGridId = 1, LiveGridId = 2, TriggerGridId = 3;
 
     private readonly Runtime _runtime;
     private readonly List<Body> _bodies = new();
     private readonly HashSet<long> _ignored = new();
     // Solid colliders of no dynamic body: they only matter to triggers and dynamic bodies.
     private readonly CellGrid _fixedGrid = new(FixedGridId);
-    // Triggers and the colliders of dynamic bodies.
+    // Solid colliders of dynamic bodies.
     private readonly CellGrid _liveGrid = new(LiveGridId);
+    // Triggers, apart from the solids, so rays that pass through triggers never look at them.
+    private readonly CellGrid _triggerGrid = new(TriggerGridId);
     private readonly List<Transform> _movedTransforms = new();
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _movedBefore = new();
@@ -123,6 +125,7 @@ public sealed class PhysicsWorld
         Bind(c, null);
         _fixedGrid.Unfile(c);
         _liveGrid.Unfile(c);
+        _triggerGrid.Unfile(c);
         if (c.IgnoreCount > 0)
         {
             long id = c.Id;
@@ -240,9 +243,17 @@ public sealed class PhysicsWorld
             lo = Vector3.Min(lo, c.SweptMin);
             hi = Vector3.Max(hi, c.SweptMax);
         }
-        if (IsFixed(c)) _fixedGrid.File(c, lo.X, hi.X, lo.Z, hi.Z, _liveGrid);
-        else _liveGrid.File(c, lo.X, hi.X, lo.Z, hi.Z, _fixedGrid);
+        var grid = c.IsTrigger ? _triggerGrid : IsFixed(c) ? _fixedGrid : _liveGrid;
+        grid.File(c, lo.X, hi.X, lo.Z, hi.Z, FiledIn(c));
     }
+
+    private CellGrid? FiledIn(Collider c) => c.Grid switch
+    {
+        FixedGridId => _fixedGrid,
+        LiveGridId => _liveGrid,
+        TriggerGridId => _triggerGrid,
+        _ => null,
+    };
 
     private static bool IsFixed(Collider c) => !c.IsTrigger && c.Bound is not { Simulated: true };
 
@@ -508,6 +519,7 @@ public sealed class PhysicsWorld
             long mark = ++_queryMark;
             Vector3 lo = a.SweptMin, hi = a.SweptMax;
             _liveGrid.Collect(lo.X, hi.X, lo.Z, hi.Z, mark, _near);
+            _triggerGrid.Collect(lo.X, hi.X, lo.Z, hi.Z, mark, _near);
             if (!IsFixed(a)) _fixedGrid.Collect(lo.X, hi.X, lo.Z, hi.Z, mark, _near);
             var owner = a.Owner;
             var ba = a.Bound;
@@ -788,7 +800,9 @@ public sealed class PhysicsWorld
         _rayHits.Clear();
         Take(_fixedGrid.Large, mark, _rayHits);
         Take(_liveGrid.Large, mark, _rayHits);
+        if (hitTriggers) Take(_triggerGrid.Large, mark, _rayHits);
         TestAll(ref ray);
+        var (minCellX, maxCellX, minCellZ, maxCellZ) = FiledCells(hitTriggers);
 
         // Walk the cells the ray crosses in order, until the nearest hit lies before the next cell: whatever was
         // not met yet is filed only in cells farther on, so it cannot be nearer. The margin covers rounding.
@@ -803,6 +817,7 @@ public sealed class PhysicsWorld
             _rayHits.Clear();
             _fixedGrid.CollectCell(cx, cz, mark, _rayHits);
             _liveGrid.CollectCell(cx, cz, mark, _rayHits);
+            if (hitTriggers) _triggerGrid.CollectCell(cx, cz, mark, _rayHits);
             TestAll(ref ray);
             float next = MathF.Min(tx, tz);
             if (next > maxDistance || float.IsPositiveInfinity(next) || (ray.Found && ray.Best + margin < next)) break;
@@ -816,18 +831,28 @@ public sealed class PhysicsWorld
                 cz += stepZ;
                 tz += dz;
             }
-            if (Beyond(cx, stepX, _fixedGrid.MinCellX, _fixedGrid.MaxCellX, _liveGrid.MinCellX, _liveGrid.MaxCellX)
-                || Beyond(cz, stepZ, _fixedGrid.MinCellZ, _fixedGrid.MaxCellZ, _liveGrid.MinCellZ, _liveGrid.MaxCellZ)) break;
+            if (Beyond(cx, stepX, minCellX, maxCellX) || Beyond(cz, stepZ, minCellZ, maxCellZ)) break;
         }
         hit = ray.Hit;
         return ray.Found;
     }
 
     // Past every filed cell in the direction of the walk (or, standing still on the axis, outside them).
-    private static bool Beyond(int cell, int step, int min1, int max1, int min2, int max2)
+    private static bool Beyond(int cell, int step, int min, int max) => step >= 0 ? cell > max : cell < min;
+
+    // The cells anything a ray may meet was ever filed over.
+    private (int MinX, int MaxX, int MinZ, int MaxZ) FiledCells(bool triggers)
     {
-        int min = Math.Min(min1, min2), max = Math.Max(max1, max2);
-        return step >= 0 ? cell > max : cell < min;
+        int minX = Math.Min(_fixedGrid.MinCellX, _liveGrid.MinCellX), maxX = Math.Max(_fixedGrid.MaxCellX, _liveGrid.MaxCellX);
+        int minZ = Math.Min(_fixedGrid.MinCellZ, _liveGrid.MinCellZ), maxZ = Math.Max(_fixedGrid.MaxCellZ, _liveGrid.MaxCellZ);
+        if (triggers)
+        {
+            minX = Math.Min(minX, _triggerGrid.MinCellX);
+            maxX = Math.Max(maxX, _triggerGrid.MaxCellX);
+            minZ = Math.Min(minZ, _triggerGrid.MinCellZ);
+            maxZ = Math.Max(maxZ, _triggerGrid.MaxCellZ);
+        }
+        return (minX, maxX, minZ, maxZ);
     }
 
     private static void Take(List<Collider> from, long mark, List<Collider> into)
@@ -886,7 +911,7 @@ public sealed class PhysicsWorld
         var dir = direction / len;
         var inv = InverseDirection(dir);
         int first = results.Count;
-        foreach (var c in Near(origin, dir, maxDistance))
+        foreach (var c in Near(origin, dir, maxDistance, hitTriggers))
         {
             if (!Candidate(c, origin, inv, maxDistance, hitTriggers)) continue;
             if (!ShapeTests.Ray(c, origin, dir, maxDistance, out float d, out var n)) continue;
@@ -904,7 +929,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The colliders filed along the ray's stretch of z, everything moved meanwhile taken in first.</summary>
-    private List<Collider> Near(Vector3 origin, Vector3 dir, float maxDistance)
+    private List<Collider> Near(Vector3 origin, Vector3 dir, float maxDistance, bool triggers)
     {
         TakeInMoves(file: true);
         _rayHits.Clear();
@@ -914,6 +939,7 @@ public sealed class PhysicsWorld
         long mark = ++_queryMark;
         _fixedGrid.Collect(x0, x1, z0, z1, mark, _rayHits);
         _liveGrid.Collect(x0, x1, z0, z1, mark, _rayHits);
+        if (triggers) _triggerGrid.Collect(x0, x1, z0, z1, mark, _rayHits);
         return _rayHits;
     }
 
