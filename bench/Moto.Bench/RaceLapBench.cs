@@ -12,8 +12,7 @@ namespace Moto.Bench;
 /// One long race, headless, ridden as a player would through all four biomes lap after lap with every opponent
 /// live: nitro held, steering round traffic, barriers and obstacles and weaving between them, a shield raised
 /// when the police comes alongside, and the continue paid after a crash or an arrest. Per lap: median and 99th
-/// percentile frame, the time by phase, bytes per frame in the frames after which the scene holds no more
-/// objects than before (the per-frame path; a frame that lays a copy and removes another counts there too),
+/// percentile frame, the time by phase, bytes per frame in the frames that made no object (the per-frame path),
 /// the frames that did lay something, live rivals and traffic, objects in the scene and managed memory at the
 /// lap's end. Lap 5 is set against lap 1 (lap 0 holds the start and the code the JIT has not yet settled).
 /// MOTO_BENCH_LAPS sets how many laps are ridden (6 by default, the least that reaches lap 5).
@@ -38,25 +37,30 @@ public static class RaceLapBench
         var laps = new List<LapFigures>();
         int lap = 0, made = 0, frames = 0;
         long cleanBytes = 0, cleanFrames = 0;
+        // Bytes of the frames laying nothing, by phase, to tell where the per-frame path allocates.
+        var cleanByPhase = new long[FramePhaseTimes.PhaseCount];
+        var before = new long[FramePhaseTimes.PhaseCount];
         var sw = Stopwatch.StartNew();
         samples.Clear();
         while (lap < Laps && sw.Elapsed.TotalMinutes < 20)
         {
             rider.Act();
-            int objects = rt.Objects.Count;
+            int madeBefore = rt.ObjectsMade;
+            for (int k = 0; k < before.Length; k++) before[k] = phases.Bytes((FramePhase)k);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             rt.Tick(RaceHarness.FrameTime);
             samples.Add(Stopwatch.GetTimestamp() - t0);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frames++;
-            // A frame that laid something from a template shows as more objects than before it (removals
-            // come at the frame's end, after any laying).
-            if (rt.Objects.Count > objects) made++;
+            // A frame that laid something from a template made objects, whatever it removed.
+            if (rt.ObjectsMade > madeBefore) made++;
             else
             {
                 cleanBytes += bytes;
                 cleanFrames++;
+                if (bytes > 0)
+                    for (int k = 0; k < before.Length; k++) cleanByPhase[k] += phases.Bytes((FramePhase)k) - before[k];
             }
 
             if (rider.BikeZ < (lap + 1) * MapControl.Lap) continue;
@@ -66,6 +70,10 @@ public static class RaceLapBench
             double n = phases.Frames;
             Report.Note($"lap {f.Lap}: by phase: steps {phases.Microseconds(FramePhase.Steps) / n:F1} us, physics {phases.Microseconds(FramePhase.Physics) / n:F1} us, "
                         + $"frame {phases.Microseconds(FramePhase.Frame) / n:F1} us; live rivals {Live(rt, "motorAI")}, traffic {Live(rt, "enemy")}");
+            if (cleanBytes > 0)
+                Report.Note($"lap {f.Lap}: bytes of the frames laying nothing, by phase: " + string.Join(", ",
+                    Enumerable.Range(0, cleanByPhase.Length).Where(k => cleanByPhase[k] != 0).Select(k => $"{(FramePhase)k} {cleanByPhase[k]} B")));
+            Array.Clear(cleanByPhase);
             phases.Reset();
             Report.Note($"lap {f.Lap}: median {f.Median,6:F1} us, 99th percentile {f.P99,7:F1} us, {f.CleanBytes,5:F1} B per frame laying nothing, " +
                         $"{f.Made} of {f.Frames} frames laid copies, {f.Objects} objects, {f.MiB:F1} MiB managed, {f.Revives} continues so far");

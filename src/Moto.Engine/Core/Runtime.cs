@@ -79,6 +79,9 @@ public sealed class Runtime
     /// <summary>Live objects in creation order (templates excluded).</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>Scene objects made so far, copies included: a count that only grows, so a frame that made any shows it.</summary>
+    public int ObjectsMade => _serial;
+
     internal IReadOnlyList<Component> GuiComponents => _guiList;
 
     // ---------------------------------------------------------------- modules
