@@ -6,6 +6,11 @@ namespace Moto.Engine.Physics;
 /// buckets, so a road that goes on for ever needs no more memory; what shares a bucket from a far cell is
 /// weeded out by the caller's exact test. A collider over more than <see cref="MaxCells"/> cells (a road
 /// bed, a long wall) is kept in a short list of large ones that every query visits.
+/// <para>
+/// A bucket is a chain of entries in flat arrays shared by all buckets, with freed entries reused: filing
+/// allocates only when more colliders are filed at once than ever before, never as they move on to cells
+/// not used before.
+/// </para>
 /// </summary>
 internal sealed class CellGrid
 {
@@ -14,11 +19,20 @@ internal sealed class CellGrid
     private const int Buckets = 8192; // a power of two
     private const int Limit = 1 << 28;
 
-    private readonly List<Collider>?[] _buckets = new List<Collider>?[Buckets];
+    // First entry of each bucket's chain (-1: empty); each entry's collider and the next entry of its chain.
+    private readonly int[] _heads = new int[Buckets];
+    private Collider?[] _items = new Collider?[256];
+    private int[] _next = new int[256];
+    private int _used;
+    private int _free = -1;
     private readonly List<Collider> _large = new();
     private readonly byte _id;
 
-    public CellGrid(byte id) { _id = id; }
+    public CellGrid(byte id)
+    {
+        _id = id;
+        Array.Fill(_heads, -1);
+    }
 
     // The cells anything was ever filed over, so a walk along a ray knows where the filed world ends.
     public int MinCellX { get; private set; } = int.MaxValue;
@@ -61,7 +75,40 @@ internal sealed class CellGrid
         }
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                (_buckets[Bucket(x, z)] ??= new List<Collider>(8)).Add(c);
+                Link(Bucket(x, z), c);
+    }
+
+    private void Link(int bucket, Collider c)
+    {
+        int e = _free;
+        if (e >= 0) _free = _next[e];
+        else
+        {
+            if (_used == _items.Length)
+            {
+                Array.Resize(ref _items, _used * 2);
+                Array.Resize(ref _next, _used * 2);
+            }
+            e = _used++;
+        }
+        _items[e] = c;
+        _next[e] = _heads[bucket];
+        _heads[bucket] = e;
+    }
+
+    private void Unlink(int bucket, Collider c)
+    {
+        int prev = -1;
+        for (int e = _heads[bucket]; e >= 0; prev = e, e = _next[e])
+        {
+            if (_items[e] != c) continue;
+            if (prev < 0) _heads[bucket] = _next[e];
+            else _next[prev] = _next[e];
+            _items[e] = null;
+            _next[e] = _free;
+            _free = e;
+            return;
+        }
     }
 
     public void Unfile(Collider c)
@@ -75,7 +122,7 @@ internal sealed class CellGrid
         }
         for (int z = c.CellZ0; z <= c.CellZ1; z++)
             for (int x = c.CellX0; x <= c.CellX1; x++)
-                if (_buckets[Bucket(x, z)] is { } bucket) SwapRemove(bucket, c);
+                Unlink(Bucket(x, z), c);
     }
 
     private static void SwapRemove(List<Collider> list, Collider c)
@@ -99,24 +146,22 @@ internal sealed class CellGrid
         if (((long)x1 - x0 + 1) * ((long)z1 - z0 + 1) >= Buckets)
         {
             // An area wider than the ring: every bucket once.
-            foreach (var bucket in _buckets)
-                if (bucket != null) TakeAll(bucket, mark, results);
+            for (int b = 0; b < Buckets; b++) TakeAll(b, mark, results);
             return;
         }
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                if (_buckets[Bucket(x, z)] is { } bucket) TakeAll(bucket, mark, results);
+                TakeAll(Bucket(x, z), mark, results);
     }
 
     /// <summary>Adds the colliders filed over one cell (not the large ones), as <see cref="Collect"/> does.</summary>
-    public void CollectCell(int x, int z, long mark, List<Collider> results)
-    {
-        if (_buckets[Bucket(x, z)] is { } bucket) TakeAll(bucket, mark, results);
-    }
+    public void CollectCell(int x, int z, long mark, List<Collider> results) => TakeAll(Bucket(x, z), mark, results);
 
-    private static void TakeAll(List<Collider> bucket, long mark, List<Collider> results)
+    private void TakeAll(int bucket, long mark, List<Collider> results)
     {
-        for (int i = 0; i < bucket.Count; i++) Take(bucket[i], mark, results);
+        var items = _items;
+        var next = _next;
+        for (int e = _heads[bucket]; e >= 0; e = next[e]) Take(items[e]!, mark, results);
     }
 
     private static void Take(Collider c, long mark, List<Collider> results)
