@@ -96,12 +96,6 @@ internal static class ShapeTests
         normal = Vector3.UnitY;
         depth = 0;
         var t = a.WorldCenter - b.WorldCenter;
-        if (b.Aligned && Standing(a, b, t, margin, ref normal, ref depth, out bool touching)) return touching;
-        if (a.Aligned && Standing(b, a, -t, margin, ref normal, ref depth, out touching))
-        {
-            normal = -normal;
-            return touching;
-        }
         float bestFace = float.MaxValue, bestEdge = float.MaxValue;
         Vector3 faceAxis = Vector3.UnitY, edgeAxis = Vector3.UnitY;
         for (int i = 0; i < 6; i++)
@@ -133,31 +127,6 @@ internal static class ShapeTests
             normal = faceAxis;
             depth = bestFace;
         }
-        return true;
-    }
-
-    /// <summary>
-    /// The contact of an upright box (only turned about the vertical) standing within the footprint of a box in the
-    /// world's axes, a car on a road slab: every horizontal axis then overlaps by at least the upright box's
-    /// narrowest width, and every other axis is the vertical, so when the vertical overlap is shallower than that
-    /// it is the contact, as the test of all the axes finds it (same axis, same sign, same sums). False when the
-    /// shortcut does not apply; <paramref name="touching"/> is the answer when it does.
-    /// </summary>
-    private static bool Standing(Collider upright, Collider slab, Vector3 t, float margin, ref Vector3 normal, ref float depth,
-        out bool touching)
-    {
-        touching = false;
-        if (upright.AxisY != Vector3.UnitY) return false;
-        Vector3 lo = slab.BoundsMin, hi = slab.BoundsMax, ulo = upright.BoundsMin, uhi = upright.BoundsMax;
-        if (ulo.X < lo.X || uhi.X > hi.X || ulo.Z < lo.Z || uhi.Z > hi.Z) return false;
-        float best = float.MaxValue;
-        var axis = Vector3.UnitY;
-        touching = OverlapAlong(upright, slab, t, upright.AxisY, margin, ref best, ref axis);
-        if (!touching) return true;
-        float narrowest = 2 * MathF.Min(upright.HalfExtents.X, upright.HalfExtents.Z);
-        if (!(best < narrowest - 1e-3f)) return false;
-        normal = axis;
-        depth = best;
         return true;
     }
 

@@ -55,41 +55,6 @@ public class BoxOverlapShortcutTests
         Assert.True(overlapping == ShapeTests.BoxBoxSweep(box, road, new Vector3(0, 0, 0.6f)), what);
     }
 
-    [Fact]
-    public void A_car_standing_on_a_road_slab_gets_the_contact_of_all_fifteen_axes()
-    {
-        var rt = new Runtime();
-        var rng = new Random(5);
-        int standing = 0;
-        for (int i = 0; i < 2000; i++)
-        {
-            var road = Box(rt, new Vector3(72, -0.5f, 2000), Quaternion.Identity, new Vector3(30, 1, 4004));
-            float yaw = (float)(rng.NextDouble() * 2 - 1) * (i % 5 == 0 ? 3f : 0.1f);
-            // Mostly resting a few thousandths deep, sometimes deeper than the car is narrow, sometimes off the side.
-            float sink = i % 7 == 0 ? 2.5f : (float)rng.NextDouble() * 0.02f - 0.012f;
-            var at = new Vector3(57 + (float)rng.NextDouble() * (i % 9 == 0 ? 40 : 30), 0.85f - sink, 10 + (float)rng.NextDouble() * 3980);
-            var car = Box(rt, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), new Vector3(2, 1.7f, 4.4f));
-            var (first, second) = i % 2 == 0 ? (car, road) : (road, car);
-
-            ShapeTests.EdgeAxes edges = default;
-            bool touch = ShapeTests.Contact(first, second, 0.01f, out var n, out float depth, ref edges);
-            if (edges.Ready == false && touch) standing++;
-            first.Aligned = second.Aligned = false;
-            ShapeTests.EdgeAxes fullEdges = default;
-            bool fullTouch = ShapeTests.Contact(first, second, 0.01f, out var fullN, out float fullDepth, ref fullEdges);
-
-            Assert.True(fullTouch == touch, $"case {i}");
-            if (touch)
-            {
-                Assert.True(fullN == n, $"case {i}: {n} against {fullN}");
-                Assert.True(fullDepth == depth, $"case {i}: {depth} against {fullDepth}");
-            }
-            rt.Destroy(road.Owner);
-            rt.Destroy(car.Owner);
-        }
-        Assert.InRange(standing, 300, 1900);
-    }
-
     private static Vector3 RandomPlace(Random rng, float span) =>
         new((float)(rng.NextDouble() * 2 - 1) * span, (float)(rng.NextDouble() * 2 - 1) * span, (float)(rng.NextDouble() * 2 - 1) * span);
 
