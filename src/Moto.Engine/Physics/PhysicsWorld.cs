@@ -567,7 +567,9 @@ public sealed class PhysicsWorld
                 // Neither side moved since this pair last left nothing to resolve: testing it again finds the same.
                 if (p.SeenA == (ba?.SolveVersion ?? 0) && p.SeenB == (bb?.SolveVersion ?? 0)) continue;
                 bool settled;
-                if (!ShapeTests.Contact(p.A, p.B, ContactMargin, out var n, out float depth, ref edges[i])) settled = true;
+                // Bounds apart by more than the margin: the shapes inside them are too.
+                if (BoundsApart(p.A, p.B) || !ShapeTests.Contact(p.A, p.B, ContactMargin, out var n, out float depth, ref edges[i]))
+                    settled = true;
                 else
                 {
                     // Each pair is listed once, so only its first touch in the step can be a new contact.
@@ -596,6 +598,13 @@ public sealed class PhysicsWorld
             }
             if (!pushed) break;
         }
+    }
+
+    private static bool BoundsApart(Collider a, Collider b)
+    {
+        Vector3 alo = a.BoundsMin - new Vector3(ContactMargin), ahi = a.BoundsMax + new Vector3(ContactMargin);
+        Vector3 blo = b.BoundsMin, bhi = b.BoundsMax;
+        return alo.X > bhi.X || blo.X > ahi.X || alo.Y > bhi.Y || blo.Y > ahi.Y || alo.Z > bhi.Z || blo.Z > ahi.Z;
     }
 
     private void ForgetOldTouches()
