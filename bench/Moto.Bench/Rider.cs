@@ -24,12 +24,16 @@ internal sealed class Rider
 
     public int Revives { get; private set; }
 
+    /// <summary>Whether the last <see cref="Act"/> pressed a control: the frame then runs what the press starts.</summary>
+    public bool Pressed { get; private set; }
+
     private SceneObject? Bike => _rt.Find("Motorcycle");
     public float BikeZ => Bike?.Transform.Position.Z ?? 0;
 
     public void Act()
     {
         _frame++;
+        Pressed = false;
         var bike = Bike;
         if (bike == null) return;
         var p = bike.Transform.Position;
@@ -45,6 +49,7 @@ internal sealed class Rider
                 _rt.Feed.PointerDown(1, save);
                 _rt.Feed.PointerUp(1, save);
                 Revives++;
+                Pressed = true;
             }
             return;
         }
@@ -52,6 +57,7 @@ internal sealed class Rider
         {
             _rt.Feed.PointerDown(0, nitro);
             _holding = true;
+            Pressed = true;
         }
         var police = _rt.Find("Police");
         if (police != null && MathF.Abs(police.Transform.Position.Z - p.Z) < 8 && p.Y < 3 && _frame % 10 == 0
@@ -59,7 +65,9 @@ internal sealed class Rider
         {
             _rt.Feed.PointerDown(2, shield);
             _rt.Feed.PointerUp(2, shield);
+            Pressed = true;
         }
+
         float aim = Dodge(72 + MathF.Sin(_frame / 90f) * 7, p);
         _rt.Feed.Tilt = new Vector3(Math.Clamp((aim - p.X) * 0.12f, -0.4f, 0.4f), 0, -1);
     }
