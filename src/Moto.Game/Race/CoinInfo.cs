@@ -43,6 +43,7 @@ public class CoinInfo : Component
 
     /// <summary>The coins in flight, in pick-up order.</summary>
     public readonly List<CoinObject> listCoin = new();
+    private readonly Stack<CoinObject> _landed = new();
 
     /// <summary>Picture of a flying coin.</summary>
     public Texture? coinFly;
@@ -72,7 +73,10 @@ public class CoinInfo : Component
     {
         var bike = Find("Motorcycle");
         float px = bike?.Transform.Position.X ?? 72.25f;
-        listCoin.Add(new CoinObject(px, bike));
+        // A coin that has landed flies again, so taking coins makes nothing once a few are in the air.
+        if (_landed.TryPop(out var flying)) flying.Launch(px, bike);
+        else flying = new CoinObject(px, bike);
+        listCoin.Add(flying);
         MotoState.gold += 1;
         MotoState.coin += 1;
     }
@@ -126,6 +130,7 @@ public class CoinInfo : Component
         for (int i = listCoin.Count - 1; i >= 0; i--)
         {
             if (listCoin[i].state != 2) continue;
+            _landed.Push(listCoin[i]);
             listCoin.RemoveAt(i);
             coin += 1;
             state = 1;

@@ -25,7 +25,10 @@ public sealed class CoinObject
     public Vector2 velocity;
 
     /// <summary>A coin leaving the bike at world x <paramref name="px"/>; the road runs from x 61.5 to 83.</summary>
-    public CoinObject(float px, SceneObject? bike)
+    public CoinObject(float px, SceneObject? bike) => Launch(px, bike);
+
+    /// <summary>Sends the coin off again from world x <paramref name="px"/>, as new: a landed coin is reused.</summary>
+    public void Launch(float px, SceneObject? bike)
     {
         scale = 1;
         state = 1;

@@ -35,6 +35,27 @@ public class CoinInfoTests
     }
 
     [Fact]
+    public void A_landed_coin_flies_again_as_new_and_taking_coins_then_makes_nothing()
+    {
+        using var scene = new HudScene();
+        var counter = scene.Counter;
+        counter.AddCoin();
+        var first = counter.listCoin[0];
+        scene.Game.RunFor(1);
+        Assert.Empty(counter.listCoin);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        counter.AddCoin();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var again = Assert.Single(counter.listCoin);
+        Assert.Same(first, again);
+        Assert.Equal(0, made);
+        Assert.Equal((1, 1f, CoinObject.StartY, 235.6f), (again.state, again.scale, again.y, MathF.Round(again.x, 1)));
+        scene.Game.RunFor(0.75f);
+        Assert.Equal(2, counter.coin);
+    }
+
+    [Fact]
     public void Flying_coins_hang_while_paused_and_land_once_the_race_resumes()
     {
         using var scene = new HudScene();
