@@ -12,10 +12,10 @@ namespace Moto.Bench;
 /// One long race, headless, ridden as a player would through all four biomes lap after lap with every opponent
 /// live: nitro held, steering round traffic, barriers and obstacles and weaving between them, a shield raised
 /// when the police comes alongside, and the continue paid after a crash or an arrest. Per lap: median and 99th
-/// percentile frame, the time by phase, bytes per frame in the frames that made no object and followed no press of a control (the per-frame
-/// path; a press starts what it starts, as laying a copy makes what it makes),
-/// the frames that did lay something, live rivals and traffic, objects in the scene and managed memory at the
-/// lap's end. Lap 5 is set against lap 1 (lap 0 holds the start and the code the JIT has not yet settled).
+/// percentile frame, the time by phase, bytes per frame in the frames that made no object and followed no press
+/// of a control (the per-frame path; a press starts what it starts, as laying a copy makes what it makes), the
+/// frames that did lay something, live rivals and traffic on average and at the lap's end, objects in the scene
+/// and managed memory at the lap's end. Lap 5 is set against lap 1 (lap 0 holds the start and the code the JIT has not yet settled).
 /// MOTO_BENCH_LAPS sets how many laps are ridden (6 by default, the least that reaches lap 5).
 /// </summary>
 public static class RaceLapBench
@@ -74,14 +74,13 @@ public static class RaceLapBench
             }
 
             if (rider.BikeZ < (lap + 1) * MapControl.Lap) continue;
-            double live = (double)(rivalsSeen + trafficSeen) / Math.Max(1, liveSamples);
+            double rivals = (double)rivalsSeen / Math.Max(1, liveSamples), traffic = (double)trafficSeen / Math.Max(1, liveSamples);
             laps.Add(new LapFigures(lap, samples.MedianMicroseconds, samples.P99Microseconds,
-                cleanFrames == 0 ? 0 : (double)cleanBytes / cleanFrames, made, frames, rt.Objects.Count, ManagedMiB(), rider.Revives, live));
+                cleanFrames == 0 ? 0 : (double)cleanBytes / cleanFrames, made, frames, rt.Objects.Count, ManagedMiB(), rider.Revives, rivals + traffic));
             var f = laps[^1];
             double n = phases.Frames;
             Report.Note($"lap {f.Lap}: by phase: steps {phases.Microseconds(FramePhase.Steps) / n:F1} us, physics {phases.Microseconds(FramePhase.Physics) / n:F1} us, "
-                        + $"frame {phases.Microseconds(FramePhase.Frame) / n:F1} us; live on average {(double)rivalsSeen / Math.Max(1, liveSamples):F1} rivals, "
-                        + $"{(double)trafficSeen / Math.Max(1, liveSamples):F1} traffic; at the lap's end rivals {Live(rt, "motorAI")}, traffic {Live(rt, "enemy")}");
+                        + $"frame {phases.Microseconds(FramePhase.Frame) / n:F1} us; live on average {rivals:F1} rivals, {traffic:F1} traffic; at the lap's end rivals {Live(rt, "motorAI")}, traffic {Live(rt, "enemy")}");
             if (cleanBytes > 0)
                 Report.Note($"lap {f.Lap}: bytes of the frames laying nothing, by phase: " + string.Join(", ",
                     Enumerable.Range(0, cleanByPhase.Length).Where(k => cleanByPhase[k] != 0).Select(k => $"{(FramePhase)k} {cleanByPhase[k]} B")));

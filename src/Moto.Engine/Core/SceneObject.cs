@@ -41,10 +41,10 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     internal List<SceneObject> ChildList => _children;
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
 
     // Components with an overlap hook: overlaps are only kept, and hooks only queued, for objects that have one.
     internal int OverlapListeners;
-    internal List<Component> ComponentList => _components;
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];
 

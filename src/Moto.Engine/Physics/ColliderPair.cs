@@ -4,8 +4,7 @@ namespace Moto.Engine.Physics;
 /// Two colliders the broad phase found close enough to test, A before B along the road; a resting pair is known
 /// to overlap, neither side having moved. The sides' places in the road's order are kept, so sorting pairs reads
 /// no collider. <see cref="Touched"/> marks a solid pair found touching in this step's solve, so later passes
-/// skip the bookkeeping of a new contact; a pair whose
-/// sides are as it left them is not tested again in a later pass.
+/// skip the bookkeeping of a new contact; a pair whose sides are as it left them is not tested again in a later pass.
 /// </summary>
 internal struct ColliderPair : IComparable<ColliderPair>
 {
