@@ -243,7 +243,7 @@ public static class DesktopApp
         }
         if (!screenshot)
         {
-            // A phone app goes to the background before it is closed: the game gets its chance to save.
+            // A phone app goes to the background before it is closed; nothing is saved then (each screen saved on its way out).
             runtime.SetAppPaused(true);
             runtime.Tick(0);
             return ExitCode.Ok;

@@ -101,8 +101,10 @@ public class MyCustomButtonVer5 : Component
                 LoadInfo.SaveInfo(4);
                 break;
             case MAINMENU:
+                // Every way off the game-over panel keeps the race's totals, not only AGAIN and SHOP.
                 Click();
                 Fade("Menu");
+                LoadInfo.SaveInfo(4);
                 break;
             case SHOP:
                 Click();
@@ -112,6 +114,7 @@ public class MyCustomButtonVer5 : Component
             case MENUPLAY:
                 Click();
                 Fade("ShowR");
+                LoadInfo.SaveInfo(4);
                 break;
             case AGAIN:
                 Click();

@@ -48,8 +48,8 @@ public class DialogButtonTests
     [InlineData(MyCustomButtonVer5.RESTART1, "gameplay", true, 1f)]
     [InlineData(MyCustomButtonVer5.SHOP, "Shop", true, 0.5f)]
     [InlineData(MyCustomButtonVer5.AGAIN, "Loading", true, 0.5f)]
-    [InlineData(MyCustomButtonVer5.MAINMENU, "Menu", false, 0.5f)]
-    [InlineData(MyCustomButtonVer5.MENUPLAY, "ShowR", false, 0.5f)]
+    [InlineData(MyCustomButtonVer5.MAINMENU, "Menu", true, 0.5f)]
+    [InlineData(MyCustomButtonVer5.MENUPLAY, "ShowR", true, 0.5f)]
     public void Leaving_the_race_fades_to_its_scene_and_saves_the_race_totals_where_it_should(
         string action, string target, bool savesTotals, float timeScaleAfter)
     {

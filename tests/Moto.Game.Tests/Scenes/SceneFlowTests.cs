@@ -42,9 +42,9 @@ public class SceneFlowTests
         { AchievementScene.Name, 1, ArchievementControl.ButtonShop, ShowroomScene.Name, false, 3 },
         { GameplayScene.Name, 0, MyCustomButtonVer5.YES, MenuScene.Name, false, 4 },
         { GameplayScene.Name, 0, MyCustomButtonVer5.RESTART1, GameplayScene.Name, false, 4 },
-        { GameplayScene.Name, 0, MyCustomButtonVer5.MAINMENU, MenuScene.Name, false, 0 },
+        { GameplayScene.Name, 0, MyCustomButtonVer5.MAINMENU, MenuScene.Name, false, 4 },
         { GameplayScene.Name, 0, MyCustomButtonVer5.SHOP, "Shop", false, 4 },
-        { GameplayScene.Name, 0, MyCustomButtonVer5.MENUPLAY, ShowroomScene.Name, false, 0 },
+        { GameplayScene.Name, 0, MyCustomButtonVer5.MENUPLAY, ShowroomScene.Name, false, 4 },
         { GameplayScene.Name, 0, MyCustomButtonVer5.AGAIN, GameplayScene.Name, true, 4 },
     };
 
