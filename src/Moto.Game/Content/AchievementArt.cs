@@ -37,7 +37,7 @@ public static class AchievementArt
     private static readonly Color ButtonGreen = Color.FromBytes(40, 175, 70);
     private static readonly Color ButtonShade = Color.FromBytes(20, 110, 40);
 
-    private static readonly Dictionary<string, Texture> Made = new();
+    private static readonly ContentCache<Texture> Made = new();
 
     public static void Register(RetainedGui gui)
     {
@@ -60,14 +60,7 @@ public static class AchievementArt
         (Go, () => MakeNav("go", "GO", ButtonGreen, arrow: 1)),
     };
 
-    private static Texture Picture(string name, Func<Texture> make)
-    {
-        lock (Made)
-        {
-            if (!Made.TryGetValue(name, out var t)) Made[name] = t = make();
-            return t;
-        }
-    }
+    private static Texture Picture(string name, Func<Texture> make) => Made.Get(name, make);
 
     // 240 x 400, stretched over the screen: night blue with soft rays behind a trophy.
     private static Texture MakeBackdrop()

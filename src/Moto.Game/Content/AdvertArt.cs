@@ -27,13 +27,11 @@ public static class AdvertArt
     /// <summary>Behind the coin of the rewarded video; the overlay fills around the spinning picture with it.</summary>
     public static readonly Color VideoBackground = Color.FromBytes(0x18, 0x10, 0x30);
 
-    private static Texture? _house;
-    private static Texture? _video;
-    private static Texture? _close;
+    private static readonly ContentCache<Texture> Made = new();
 
-    public static Texture HouseAdvert => _house ??= MakeHouseAdvert();
-    public static Texture RewardedVideo => _video ??= MakeRewardedVideo();
-    public static Texture CloseButton => _close ??= MakeCloseButton();
+    public static Texture HouseAdvert => Made.Get(nameof(HouseAdvert), MakeHouseAdvert);
+    public static Texture RewardedVideo => Made.Get(nameof(RewardedVideo), MakeRewardedVideo);
+    public static Texture CloseButton => Made.Get(nameof(CloseButton), MakeCloseButton);
 
     /// <summary>Options of the local stand-in with the game's pictures.</summary>
     public static LocalAdvertOptions SdkOptions() => new()

@@ -28,10 +28,10 @@ public static class CityModels
     private static readonly Color Bark = Color.FromBytes(100, 70, 40);
     private static readonly Color Leaves = Color.FromBytes(50, 135, 55);
 
-    private static Texture? _facade;
+    private static readonly ContentCache<Texture> Made = new();
 
     /// <summary>One storey and one window bay of a facade: wall, a window with its sill, some lit.</summary>
-    public static Texture Facade => _facade ??= MakeFacade();
+    public static Texture Facade => Made.Get(nameof(Facade), MakeFacade);
 
     /// <summary>
     /// The city along both sides of a road segment of <paramref name="length"/>, block by block from the

@@ -39,23 +39,12 @@ public static class HudArt
     private static readonly Color NitroBlue = Color.FromBytes(0x20, 0xB0, 0xFF);
     private static readonly Color ShieldTeal = Color.FromBytes(0x1C, 0xA8, 0x88);
 
-    private static readonly Dictionary<string, Texture> Cache = new();
-
-    private static Texture Get(string key, Func<Texture> make)
-    {
-        lock (Cache)
-            if (Cache.TryGetValue(key, out var t)) return t;
-        // Painted outside the lock, so pictures can be painted side by side; should two threads paint the
-        // same one, the first kept is the one everybody gets.
-        var made = make();
-        lock (Cache)
-            return Cache.TryAdd(key, made) ? made : Cache[key];
-    }
+    private static readonly ContentCache<Texture> Made = new();
 
     // ------------------------------------------------------------------ immediate-mode pictures
 
     /// <summary>Countdown digit 1, 2 or 3: a big yellow figure with a dark red outline.</summary>
-    public static Texture Digit(int n) => Get("digit" + n, () =>
+    public static Texture Digit(int n) => Made.Get("digit" + n, n, static n =>
     {
         var t = new Texture("countdown " + n, 128, 160);
         Circle(t, 64, 80, 62, new Color(0, 0, 0, 0.35f));
@@ -64,7 +53,7 @@ public static class HudArt
     });
 
     /// <summary>The pause frame: a dark band across the screen with gold edges.</summary>
-    public static Texture PauseBand => Get("pauseband", () =>
+    public static Texture PauseBand => Made.Get("pauseband", () =>
     {
         var t = new Texture("pause band", 480, 279);
         VerticalGradient(t, 0, 0, 480, 279, new Color(0.04f, 0.06f, 0.16f, 0.9f), new Color(0.1f, 0.14f, 0.3f, 0.9f));
@@ -74,7 +63,7 @@ public static class HudArt
     });
 
     /// <summary>The pause menu's picture: the pause sign and "PAUSED".</summary>
-    public static Texture PausePicture => Get("pausepic", () =>
+    public static Texture PausePicture => Made.Get("pausepic", () =>
     {
         var t = new Texture("pause picture", 260, 80);
         RoundRect(t, 8, 14, 16, 52, 4, White);
@@ -84,7 +73,7 @@ public static class HudArt
     });
 
     /// <summary>The back-to-menu question.</summary>
-    public static Texture QuitQuestion => Get("quitquestion", () =>
+    public static Texture QuitQuestion => Made.Get("quitquestion", () =>
     {
         var t = new Texture("quit question", 400, 70);
         OutlinedText(t, "BACK TO MENU?", 200, 35, 4, White, Ink);
@@ -95,7 +84,7 @@ public static class HudArt
     /// The game-over panel's frame, drawn stretched to 406 x 512 at (37, 144): title, score and best score
     /// captions, and the rows of distance, coins and kills whose numbers the panel writes beside them.
     /// </summary>
-    public static Texture GameOverFrame => Get("gameover", () =>
+    public static Texture GameOverFrame => Made.Get("gameover", () =>
     {
         var t = new Texture("game over panel", 406, 512);
         RoundRect(t, 0, 0, 406, 512, 24, Gold);
@@ -116,7 +105,7 @@ public static class HudArt
     });
 
     /// <summary>The damage flash: red, strongest at the screen's edges.</summary>
-    public static Texture Blood => Get("blood", () =>
+    public static Texture Blood => Made.Get("blood", () =>
     {
         var t = new Texture("blood", 120, 200);
         for (int y = 0; y < t.Height; y++)
@@ -131,7 +120,7 @@ public static class HudArt
     });
 
     /// <summary>The flash of a picked-up nitro can: a glowing blue can.</summary>
-    public static Texture NitroFlash => Get("nitroflash", () =>
+    public static Texture NitroFlash => Made.Get("nitroflash", () =>
     {
         var t = new Texture("nitro flash", 52, 120);
         for (int i = 0; i < 6; i++) Circle(t, 26, 60, 26 - i * 2, new Color(0.7f, 0.95f, 1f, 0.12f));
@@ -143,7 +132,7 @@ public static class HudArt
     });
 
     /// <summary>The speed needle, centred on its hub and pointing left: speed 0 when drawn unrotated.</summary>
-    public static Texture Needle => Get("needle", () =>
+    public static Texture Needle => Made.Get("needle", () =>
     {
         var t = new Texture("needle", 220, 20);
         Polygon(t, FireRed, new Vector2(18, 10), new Vector2(110, 5), new Vector2(112, 10), new Vector2(110, 15));
@@ -154,7 +143,7 @@ public static class HudArt
     });
 
     /// <summary>A flying coin.</summary>
-    public static Texture CoinFly => Get("coinfly", () =>
+    public static Texture CoinFly => Made.Get("coinfly", () =>
     {
         var t = new Texture("flying coin", 32, 32);
         DrawCoin(t, 16, 16, 15);
@@ -162,7 +151,7 @@ public static class HudArt
     });
 
     /// <summary>The kill icon that pops up with the race's kill count: a skull.</summary>
-    public static Texture KillIcon => Get("kill", () =>
+    public static Texture KillIcon => Made.Get("kill", () =>
     {
         var t = new Texture("kill icon", 72, 72);
         Circle(t, 36, 36, 35, new Color(0.55f, 0f, 0f, 0.8f));
@@ -172,23 +161,23 @@ public static class HudArt
 
     // ------------------------------------------------------------------ dialog buttons
 
-    public static Texture ResumeButton => Get("b_resume", () => DialogButton("RESUME", 130, 56, Green));
-    public static Texture RestartButton => Get("b_restart", () => DialogButton("RESTART", 130, 56, Color.FromBytes(0xE0, 0x8A, 0x10)));
-    public static Texture MenuButton => Get("b_menu", () => DialogButton("MENU", 130, 56, Color.FromBytes(0x30, 0x60, 0xC8)));
-    public static Texture YesButton => Get("b_yes", () => DialogButton("YES", 130, 56, Green));
-    public static Texture NoButton => Get("b_no", () => DialogButton("NO", 130, 56, FireRed));
-    public static Texture AgainButton => Get("b_again", () => DialogButton("AGAIN", 86, 56, Green));
-    public static Texture ShopButton => Get("b_shop", () => DialogButton("SHOP", 86, 56, Color.FromBytes(0xE0, 0x8A, 0x10)));
-    public static Texture BikesButton => Get("b_bikes", () => DialogButton("BIKES", 86, 56, Color.FromBytes(0x8A, 0x3C, 0xC8)));
-    public static Texture MainMenuButton => Get("b_mainmenu", () => DialogButton("MENU", 86, 56, Color.FromBytes(0x30, 0x60, 0xC8)));
+    public static Texture ResumeButton => Made.Get("b_resume", () => DialogButton("RESUME", 130, 56, Green));
+    public static Texture RestartButton => Made.Get("b_restart", () => DialogButton("RESTART", 130, 56, Color.FromBytes(0xE0, 0x8A, 0x10)));
+    public static Texture MenuButton => Made.Get("b_menu", () => DialogButton("MENU", 130, 56, Color.FromBytes(0x30, 0x60, 0xC8)));
+    public static Texture YesButton => Made.Get("b_yes", () => DialogButton("YES", 130, 56, Green));
+    public static Texture NoButton => Made.Get("b_no", () => DialogButton("NO", 130, 56, FireRed));
+    public static Texture AgainButton => Made.Get("b_again", () => DialogButton("AGAIN", 86, 56, Green));
+    public static Texture ShopButton => Made.Get("b_shop", () => DialogButton("SHOP", 86, 56, Color.FromBytes(0xE0, 0x8A, 0x10)));
+    public static Texture BikesButton => Made.Get("b_bikes", () => DialogButton("BIKES", 86, 56, Color.FromBytes(0x8A, 0x3C, 0xC8)));
+    public static Texture MainMenuButton => Made.Get("b_mainmenu", () => DialogButton("MENU", 86, 56, Color.FromBytes(0x30, 0x60, 0xC8)));
 
     /// <summary>The sound-and-music switch: a note, green when on, grey and struck through when off.</summary>
-    public static Texture MusicOn => Get("b_music_on", () => SwitchButton(on: true, DrawNote));
-    public static Texture MusicOff => Get("b_music_off", () => SwitchButton(on: false, DrawNote));
+    public static Texture MusicOn => Made.Get("b_music_on", () => SwitchButton(on: true, DrawNote));
+    public static Texture MusicOff => Made.Get("b_music_off", () => SwitchButton(on: false, DrawNote));
 
     /// <summary>The vibration switch: a phone with shakes.</summary>
-    public static Texture VibrateOn => Get("b_vib_on", () => SwitchButton(on: true, DrawPhone));
-    public static Texture VibrateOff => Get("b_vib_off", () => SwitchButton(on: false, DrawPhone));
+    public static Texture VibrateOn => Made.Get("b_vib_on", () => SwitchButton(on: true, DrawPhone));
+    public static Texture VibrateOff => Made.Get("b_vib_off", () => SwitchButton(on: false, DrawPhone));
 
     internal static Texture DialogButton(string text, int w, int h, Color face)
     {
@@ -218,22 +207,22 @@ public static class HudArt
     public static void Register(RetainedGui gui)
     {
         var a = gui.Atlases.GetOrAdd(Atlas);
-        a.Add(HpFrame, Get(HpFrame, MakeHpFrame));
-        a.Add(HpBar, Get(HpBar, () => Bar("hp bar", 160, 16, HpRed, Color.FromBytes(0x90, 0x08, 0x08))));
-        a.Add(NitroFrame, Get(NitroFrame, MakeNitroFrame));
-        a.Add(NitroBar, Get(NitroBar, () => Bar("nitro bar", 170, 16, NitroBlue, Color.FromBytes(0x10, 0x50, 0xC0))));
-        a.Add(SpeedDial, Get(SpeedDial, MakeSpeedDial));
-        a.Add(PauseButton, Get(PauseButton, MakePauseButton));
-        a.Add(FireButton, Get(FireButton, MakeFireButton));
-        a.Add(NitroButton, Get(NitroButton, MakeNitroButton));
-        a.Add(ShieldButton, Get(ShieldButton, MakeShieldButton));
-        a.Add(CoinIcon, Get(CoinIcon, () => { var t = new Texture("coin icon", 28, 28); DrawCoin(t, 14, 14, 13); return t; }));
-        a.Add(RevivePanel, Get(RevivePanel, MakeRevivePanel));
-        a.Add(ReviveButton, Get(ReviveButton, MakeReviveButton));
-        a.Add(TimeFrame, Get(TimeFrame, () => { var t = new Texture("time frame", 260, 20); RoundRect(t, 0, 0, 260, 20, 8, Ink); return t; }));
-        a.Add(TimeBar, Get(TimeBar, () => Bar("time bar", 252, 12, Gold, Color.FromBytes(0xE0, 0x60, 0x10))));
-        if (!a.Contains(BulletIcon)) a.Add(BulletIcon, Get(BulletIcon, MakeBulletIcon));
-        if (!a.Contains(ClubIcon)) a.Add(ClubIcon, Get(ClubIcon, MakeClubIcon));
+        a.Add(HpFrame, Made.Get(HpFrame, MakeHpFrame));
+        a.Add(HpBar, Made.Get(HpBar, () => Bar("hp bar", 160, 16, HpRed, Color.FromBytes(0x90, 0x08, 0x08))));
+        a.Add(NitroFrame, Made.Get(NitroFrame, MakeNitroFrame));
+        a.Add(NitroBar, Made.Get(NitroBar, () => Bar("nitro bar", 170, 16, NitroBlue, Color.FromBytes(0x10, 0x50, 0xC0))));
+        a.Add(SpeedDial, Made.Get(SpeedDial, MakeSpeedDial));
+        a.Add(PauseButton, Made.Get(PauseButton, MakePauseButton));
+        a.Add(FireButton, Made.Get(FireButton, MakeFireButton));
+        a.Add(NitroButton, Made.Get(NitroButton, MakeNitroButton));
+        a.Add(ShieldButton, Made.Get(ShieldButton, MakeShieldButton));
+        a.Add(CoinIcon, Made.Get(CoinIcon, () => { var t = new Texture("coin icon", 28, 28); DrawCoin(t, 14, 14, 13); return t; }));
+        a.Add(RevivePanel, Made.Get(RevivePanel, MakeRevivePanel));
+        a.Add(ReviveButton, Made.Get(ReviveButton, MakeReviveButton));
+        a.Add(TimeFrame, Made.Get(TimeFrame, () => { var t = new Texture("time frame", 260, 20); RoundRect(t, 0, 0, 260, 20, 8, Ink); return t; }));
+        a.Add(TimeBar, Made.Get(TimeBar, () => Bar("time bar", 252, 12, Gold, Color.FromBytes(0xE0, 0x60, 0x10))));
+        if (!a.Contains(BulletIcon)) a.Add(BulletIcon, Made.Get(BulletIcon, MakeBulletIcon));
+        if (!a.Contains(ClubIcon)) a.Add(ClubIcon, Made.Get(ClubIcon, MakeClubIcon));
     }
 
     private static Texture Bar(string name, int w, int h, Color light, Color dark)

@@ -22,10 +22,10 @@ public static class LoadingArt
     private static readonly Color Glow = Color.FromBytes(235, 120, 60);
     private static readonly Color Gold = Color.FromBytes(255, 200, 30);
 
-    private static Texture? _background, _tipFrame;
+    private static readonly ContentCache<Texture> Made = new();
 
-    public static Texture BackgroundPicture => _background ??= MakeBackground();
-    public static Texture TipFramePicture => _tipFrame ??= MakeTipFrame();
+    public static Texture BackgroundPicture => Made.Get(nameof(BackgroundPicture), MakeBackground);
+    public static Texture TipFramePicture => Made.Get(nameof(TipFramePicture), MakeTipFrame);
 
     public static void Register(RetainedGui gui)
     {

@@ -35,40 +35,26 @@ public static class MenuArt
     private static readonly Color Night = Color.FromBytes(14, 16, 42);
     private static readonly Color Dusk = Color.FromBytes(120, 40, 70);
 
-    private static Texture? _title;
-    private static Texture? _backgroundPicture;
-    private static Texture? _backdropPicture;
-    private static Texture? _playPicture;
-    private static Texture? _achievementPicture;
-    private static Texture? _settingsPicture;
-    private static Texture? _infoPicture;
-    private static Texture? _adsPicture;
-    private static Texture? _moreGamesPicture;
-    private static Texture? _switchOnPicture;
-    private static Texture? _switchOffPicture;
-    private static Texture? _settingsPanelPicture;
-    private static Texture? _infoPanelPicture;
-    private static Texture? _okPicture;
-    private static Texture? _closePicture;
+    private static readonly ContentCache<Texture> Made = new();
 
     /// <summary>The title, drawn in its own size on the virtual screen by the title slide.</summary>
-    public static Texture Title => _title ??= MakeTitle();
+    public static Texture Title => Made.Get(nameof(Title), MakeTitle);
 
     // The atlas's pictures, painted once per process (and side by side ahead of the menu at start-up).
-    public static Texture BackgroundPicture => _backgroundPicture ??= MakeBackground();
-    public static Texture BackdropPicture => _backdropPicture ??= Solid("backdrop", new Color(0, 0, 0, 0.62f));
-    public static Texture PlayPicture => _playPicture ??= HudArt.DialogButton("PLAY", 260, 84, Green);
-    public static Texture AchievementPicture => _achievementPicture ??= RoundIcon("achievements", Gold, DrawCup);
-    public static Texture SettingsPicture => _settingsPicture ??= RoundIcon("settings", Blue, DrawGear);
-    public static Texture InfoPicture => _infoPicture ??= RoundIcon("info", Purple, DrawInfo);
-    public static Texture AdsPicture => _adsPicture ??= HudArt.DialogButton("FREE GOLD", 180, 56, Orange);
-    public static Texture MoreGamesPicture => _moreGamesPicture ??= HudArt.DialogButton("MORE GAMES", 180, 56, Blue);
-    public static Texture SwitchOnPicture => _switchOnPicture ??= MakeSwitch(on: true);
-    public static Texture SwitchOffPicture => _switchOffPicture ??= MakeSwitch(on: false);
-    public static Texture SettingsPanelPicture => _settingsPanelPicture ??= MakePanel("SETTINGS");
-    public static Texture InfoPanelPicture => _infoPanelPicture ??= MakePanel("INFO");
-    public static Texture OkPicture => _okPicture ??= HudArt.DialogButton("OK", 150, 60, Green);
-    public static Texture ClosePicture => _closePicture ??= MakeClose();
+    public static Texture BackgroundPicture => Made.Get(nameof(BackgroundPicture), MakeBackground);
+    public static Texture BackdropPicture => Made.Get(nameof(BackdropPicture), static () => Solid("backdrop", new Color(0, 0, 0, 0.62f)));
+    public static Texture PlayPicture => Made.Get(nameof(PlayPicture), static () => HudArt.DialogButton("PLAY", 260, 84, Green));
+    public static Texture AchievementPicture => Made.Get(nameof(AchievementPicture), static () => RoundIcon("achievements", Gold, DrawCup));
+    public static Texture SettingsPicture => Made.Get(nameof(SettingsPicture), static () => RoundIcon("settings", Blue, DrawGear));
+    public static Texture InfoPicture => Made.Get(nameof(InfoPicture), static () => RoundIcon("info", Purple, DrawInfo));
+    public static Texture AdsPicture => Made.Get(nameof(AdsPicture), static () => HudArt.DialogButton("FREE GOLD", 180, 56, Orange));
+    public static Texture MoreGamesPicture => Made.Get(nameof(MoreGamesPicture), static () => HudArt.DialogButton("MORE GAMES", 180, 56, Blue));
+    public static Texture SwitchOnPicture => Made.Get(nameof(SwitchOnPicture), static () => MakeSwitch(on: true));
+    public static Texture SwitchOffPicture => Made.Get(nameof(SwitchOffPicture), static () => MakeSwitch(on: false));
+    public static Texture SettingsPanelPicture => Made.Get(nameof(SettingsPanelPicture), static () => MakePanel("SETTINGS"));
+    public static Texture InfoPanelPicture => Made.Get(nameof(InfoPanelPicture), static () => MakePanel("INFO"));
+    public static Texture OkPicture => Made.Get(nameof(OkPicture), static () => HudArt.DialogButton("OK", 150, 60, Green));
+    public static Texture ClosePicture => Made.Get(nameof(ClosePicture), MakeClose);
 
     public static void Register(RetainedGui gui)
     {

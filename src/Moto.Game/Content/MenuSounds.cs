@@ -14,11 +14,10 @@ public static class MenuSounds
     private const float Eighth = 0.25f;
     private const float Beat = 0.5f;
 
-    private static AudioClip? _click;
-    private static AudioClip? _menuTune;
+    private static readonly ContentCache<AudioClip> Made = new();
 
-    public static AudioClip Click => _click ??= MakeClick();
-    public static AudioClip MenuTune => _menuTune ??= MakeMenuTune();
+    public static AudioClip Click => Made.Get(nameof(Click), MakeClick);
+    public static AudioClip MenuTune => Made.Get(nameof(MenuTune), MakeMenuTune);
 
     // Semitones from A4, eight eighth-notes per chord.
     private static readonly int[] Melody =

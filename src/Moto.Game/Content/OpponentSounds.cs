@@ -8,11 +8,10 @@ namespace Moto.Game.Content;
 /// </summary>
 public static class OpponentSounds
 {
-    private static readonly object Gate = new();
-    private static AudioClip? _siren, _rivalDeath, _alarm;
+    private static readonly ContentCache<AudioClip> Made = new();
 
     /// <summary>The police siren: a wail rising and falling twice between two pitches.</summary>
-    public static AudioClip Siren => Get(ref _siren, () =>
+    public static AudioClip Siren => Made.Get(nameof(Siren), () =>
         AudioSynth.Envelope(AudioSynth.Concat("coi",
             AudioSynth.Sweep("siren-up-1", 620, 1180, 0.45f, Waveform.Square, 0.3f),
             AudioSynth.Sweep("siren-down-1", 1180, 620, 0.45f, Waveform.Square, 0.3f),
@@ -20,13 +19,13 @@ public static class OpponentSounds
             AudioSynth.Sweep("siren-down-2", 1180, 620, 0.45f, Waveform.Square, 0.3f)), 0.03f, 0.1f, 0.9f, 0.2f));
 
     /// <summary>A rival killed: a thud of the blow and a short falling cry.</summary>
-    public static AudioClip RivalDeath => Get(ref _rivalDeath, () =>
+    public static AudioClip RivalDeath => Made.Get(nameof(RivalDeath), () =>
         AudioSynth.Mix("DeadByStick",
             (AudioSynth.Decay(AudioSynth.Noise("death-thud", 0.6f, 71, 0.9f, 0.8f), 8f), 0.8f),
             (AudioSynth.Envelope(AudioSynth.Sweep("death-cry", 430, 180, 0.6f, Waveform.Saw, 0.35f), 0.02f, 0.1f, 0.7f, 0.25f), 0.6f)));
 
     /// <summary>A car alarm: a fast two-tone beeping.</summary>
-    public static AudioClip Alarm => Get(ref _alarm, MakeAlarm);
+    public static AudioClip Alarm => Made.Get(nameof(Alarm), MakeAlarm);
 
     private static AudioClip MakeAlarm()
     {
@@ -35,10 +34,5 @@ public static class OpponentSounds
             beeps[i] = AudioSynth.Envelope(AudioSynth.Tone("alarm-" + i, i % 2 == 0 ? 1250 : 950, 0.18f, Waveform.Square, 0.3f),
                 0.005f, 0.02f, 0.9f, 0.03f);
         return AudioSynth.Concat("alarm", beeps);
-    }
-
-    private static AudioClip Get(ref AudioClip? slot, Func<AudioClip> make)
-    {
-        lock (Gate) return slot ??= make();
     }
 }

@@ -13,21 +13,21 @@ public static class QuitDialogArt
     public const int BannerCount = 4;
 
 
-    private static Texture? _frame, _yes, _no, _plane, _tank, _kart, _runner;
-    private static Texture[]? _banners;
+    private static readonly ContentCache<Texture> Made = new();
+    private static readonly ContentCache<Texture[]> Arrays = new();
 
-    public static Texture Frame => _frame ??= MakeFrame();
-    public static Texture YesButton => _yes ??= HudArt.DialogButton("QUIT", 150, 60, Color.FromBytes(0xD8, 0x28, 0x1C));
-    public static Texture NoButton => _no ??= HudArt.DialogButton("PLAY ON", 150, 60, Color.FromBytes(0x2E, 0xB8, 0x4A));
+    public static Texture Frame => Made.Get(nameof(Frame), MakeFrame);
+    public static Texture YesButton => Made.Get(nameof(YesButton), static () => HudArt.DialogButton("QUIT", 150, 60, Color.FromBytes(0xD8, 0x28, 0x1C)));
+    public static Texture NoButton => Made.Get(nameof(NoButton), static () => HudArt.DialogButton("PLAY ON", 150, 60, Color.FromBytes(0x2E, 0xB8, 0x4A)));
 
     // Each banner on its own, so they can be painted side by side.
-    public static Texture PlaneBanner => _plane ??= MakeBanner("SKY PILOT", Color.FromBytes(60, 150, 230), Color.FromBytes(180, 225, 255), DrawPlane);
-    public static Texture TankBanner => _tank ??= MakeBanner("TANK RUSH", Color.FromBytes(90, 110, 50), Color.FromBytes(200, 180, 110), DrawTank);
-    public static Texture KartBanner => _kart ??= MakeBanner("KART CITY", Color.FromBytes(220, 70, 40), Color.FromBytes(255, 200, 90), DrawKart);
-    public static Texture RunnerBanner => _runner ??= MakeBanner("NIGHT RUNNER", Color.FromBytes(40, 20, 70), Color.FromBytes(140, 60, 160), DrawRunner);
+    public static Texture PlaneBanner => Made.Get(nameof(PlaneBanner), static () => MakeBanner("SKY PILOT", Color.FromBytes(60, 150, 230), Color.FromBytes(180, 225, 255), DrawPlane));
+    public static Texture TankBanner => Made.Get(nameof(TankBanner), static () => MakeBanner("TANK RUSH", Color.FromBytes(90, 110, 50), Color.FromBytes(200, 180, 110), DrawTank));
+    public static Texture KartBanner => Made.Get(nameof(KartBanner), static () => MakeBanner("KART CITY", Color.FromBytes(220, 70, 40), Color.FromBytes(255, 200, 90), DrawKart));
+    public static Texture RunnerBanner => Made.Get(nameof(RunnerBanner), static () => MakeBanner("NIGHT RUNNER", Color.FromBytes(40, 20, 70), Color.FromBytes(140, 60, 160), DrawRunner));
 
     /// <summary>One banner per promoted game, index 0..3.</summary>
-    public static Texture[] Banners => _banners ??= new[] { PlaneBanner, TankBanner, KartBanner, RunnerBanner };
+    public static Texture[] Banners => Arrays.Get(nameof(Banners), static () => new[] { PlaneBanner, TankBanner, KartBanner, RunnerBanner });
 
     // 480 x 510, stretched over (0, 145, 480, 510): the heading sits at y 205 and the question at y 495 on screen.
     private static Texture MakeFrame()

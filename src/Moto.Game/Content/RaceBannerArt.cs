@@ -19,10 +19,10 @@ public static class RaceBannerArt
     // No wider than 180: it waits off screen at x -180.
     public static readonly Vector2 NoticeSize = new(176, 46);
 
-    private static Texture? _arrested, _notice;
+    private static readonly ContentCache<Texture> Made = new();
 
-    public static Texture ArrestedPicture => _arrested ??= MakeArrested();
-    public static Texture NoticePicture => _notice ??= MakeNotice();
+    public static Texture ArrestedPicture => Made.Get(nameof(ArrestedPicture), MakeArrested);
+    public static Texture NoticePicture => Made.Get(nameof(NoticePicture), MakeNotice);
 
     public static void Register(RetainedGui gui)
     {

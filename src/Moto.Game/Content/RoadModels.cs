@@ -28,17 +28,16 @@ public static class RoadModels
     internal static readonly Color Pavement = Color.FromBytes(170, 168, 160);
     internal static readonly Color Kerb = Color.FromBytes(225, 225, 220);
 
-    private static Texture? _asphalt;
-    private static Texture? _stripes;
+    private static readonly ContentCache<Texture> Made = new();
 
     /// <summary>
     /// The asphalt seen from above, one marking period long: white edge lines, dashed lane lines and a double
     /// yellow centre line on grey grit. The texture's width spans the road from edge to edge.
     /// </summary>
-    public static Texture Asphalt => _asphalt ??= MakeAsphalt();
+    public static Texture Asphalt => Made.Get(nameof(Asphalt), MakeAsphalt);
 
     /// <summary>Yellow and black chevrons for the ramp's deck.</summary>
-    public static Texture Stripes => _stripes ??= MakeStripes();
+    public static Texture Stripes => Made.Get(nameof(Stripes), MakeStripes);
 
     /// <summary>Length of one block of a segment: its road and scenery are laid block by block, so what is far can be dropped whole.</summary>
     public const float BlockLength = 250f;

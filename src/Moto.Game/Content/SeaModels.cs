@@ -25,10 +25,10 @@ public static class SeaModels
     private static readonly Color Hull = Color.FromBytes(150, 60, 40);
     private static readonly Color Red = Color.FromBytes(210, 40, 40);
 
-    private static Texture? _waves;
+    private static readonly ContentCache<Texture> Made = new();
 
     /// <summary>The sea seen from above: deep blue with lighter rolls of waves and white caps.</summary>
-    public static Texture Waves => _waves ??= MakeWaves();
+    public static Texture Waves => Made.Get(nameof(Waves), MakeWaves);
 
     private sealed class SeaLook
     {

@@ -57,6 +57,8 @@ public static class ShopArt
     private static readonly Color Plank = Color.FromBytes(70, 44, 30);
     private static readonly Color Steel = Color.FromBytes(0xC8, 0xCC, 0xD4);
 
+    private static readonly ContentCache<Texture> Made = new();
+
     public static void Register(RetainedGui gui)
     {
         StoreArt.Register(gui);
@@ -82,7 +84,7 @@ public static class ShopArt
         Add(a, Shade, () => { var t = new Texture("shade", 4, 4); t.Fill(new Color(0, 0, 0, 0.7f)); return t; });
     }
 
-    private static void Add(SpriteAtlas a, string name, Func<Texture> make) => a.Add(name, StoreArt.Get("shop " + name, make));
+    private static void Add(SpriteAtlas a, string name, Func<Texture> make) => a.Add(name, Made.Get(name, make));
 
     private static Texture Plaque(string name, Vector2 size)
     {

@@ -48,20 +48,21 @@ public static class ShowroomArt
         Color.FromBytes(230, 230, 240), Color.FromBytes(255, 60, 60), Color.FromBytes(200, 110, 255),
     };
 
+    private static readonly ContentCache<Texture> Made = new();
+
     public static void Register(RetainedGui gui)
     {
         StoreArt.Register(gui);
         var a = gui.Atlases.GetOrAdd(Atlas);
         for (int n = 1; n <= 5; n++)
         {
-            int pips = n;
             string name = n.ToString(CultureInfo.InvariantCulture);
-            a.Add(name, StoreArt.Get("pips" + name, () => MakePips(pips)));
+            a.Add(name, Made.Get(name, n, MakePips));
         }
-        a.Add(InfoCard, StoreArt.Get(InfoCard, MakeInfoCard));
-        a.Add(ArrowLeft, StoreArt.Get(ArrowLeft, () => MakeArrow(left: true)));
-        a.Add(ArrowRight, StoreArt.Get(ArrowRight, () => MakeArrow(left: false)));
-        a.Add(Padlock, StoreArt.Get(Padlock, MakePadlock));
+        a.Add(InfoCard, Made.Get(InfoCard, MakeInfoCard));
+        a.Add(ArrowLeft, Made.Get(ArrowLeft, () => MakeArrow(left: true)));
+        a.Add(ArrowRight, Made.Get(ArrowRight, () => MakeArrow(left: false)));
+        a.Add(Padlock, Made.Get(Padlock, MakePadlock));
     }
 
     // ------------------------------------------------------------------ pictures

@@ -22,12 +22,12 @@ public static class SkyArt
     /// <summary>The colour overhead in the city, which the race camera also clears to.</summary>
     public static readonly Color Zenith = Color.FromBytes(70, 135, 225);
 
-    private static Texture? _city, _forest, _sea, _desert;
+    private static readonly ContentCache<Texture> Made = new();
 
-    public static Texture CitySky => _city ??= MakeCitySky();
-    public static Texture ForestSky => _forest ??= MakeForestSky();
-    public static Texture SeaSky => _sea ??= MakeSeaSky();
-    public static Texture DesertSky => _desert ??= MakeDesertSky();
+    public static Texture CitySky => Made.Get(nameof(CitySky), MakeCitySky);
+    public static Texture ForestSky => Made.Get(nameof(ForestSky), MakeForestSky);
+    public static Texture SeaSky => Made.Get(nameof(SeaSky), MakeSeaSky);
+    public static Texture DesertSky => Made.Get(nameof(DesertSky), MakeDesertSky);
 
     /// <summary>The row of a sky texture where a board centred <paramref name="boardHeight"/> above the road meets the rider's eye.</summary>
     public static int HorizonRow(float boardHeight, float eye = 8f) => (int)MathF.Round((boardHeight + BoardHeight / 2 - eye) / BoardHeight * Height);

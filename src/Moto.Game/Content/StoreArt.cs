@@ -36,30 +36,21 @@ public static class StoreArt
     public static readonly Color DolaGreen = Color.FromBytes(0x3C, 0xC0, 0x5A);
     public static readonly Color DolaDark = Color.FromBytes(0x16, 0x70, 0x2C);
 
-    private static readonly Dictionary<string, Texture> Cache = new();
-
-    internal static Texture Get(string key, Func<Texture> make)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(key, out var t)) Cache[key] = t = make();
-            return t;
-        }
-    }
+    private static readonly ContentCache<Texture> Made = new();
 
     public static void Register(RetainedGui gui)
     {
         var a = gui.Atlases.GetOrAdd(Atlas);
-        a.Add(Coin, Get(Coin, () => Icon("coin", DrawCoin)));
-        a.Add(Dola, Get(Dola, () => Icon("dola", DrawDola)));
-        a.Add(MoneyBar, Get(MoneyBar, MakeMoneyBar));
-        a.Add(BuyGold, Get(BuyGold, () => BuyButton("buy gold", Gold, DrawCoin)));
-        a.Add(BuyDola, Get(BuyDola, () => BuyButton("buy dola", DolaGreen, DrawDola)));
-        a.Add(FreeCoin, Get(FreeCoin, MakeFreeCoin));
-        a.Add(Back, Get(Back, () => HudArt.DialogButton("BACK", (int)NavigationSize.X, (int)NavigationSize.Y, Blue)));
-        a.Add(Go, Get(Go, () => HudArt.DialogButton("GO!", (int)NavigationSize.X, (int)NavigationSize.Y, Green)));
-        a.Add(Achievement, Get(Achievement, MakeAchievement));
-        a.Add(Locked, Get(Locked, MakeLocked));
+        a.Add(Coin, Made.Get(Coin, () => Icon("coin", DrawCoin)));
+        a.Add(Dola, Made.Get(Dola, () => Icon("dola", DrawDola)));
+        a.Add(MoneyBar, Made.Get(MoneyBar, MakeMoneyBar));
+        a.Add(BuyGold, Made.Get(BuyGold, () => BuyButton("buy gold", Gold, DrawCoin)));
+        a.Add(BuyDola, Made.Get(BuyDola, () => BuyButton("buy dola", DolaGreen, DrawDola)));
+        a.Add(FreeCoin, Made.Get(FreeCoin, MakeFreeCoin));
+        a.Add(Back, Made.Get(Back, () => HudArt.DialogButton("BACK", (int)NavigationSize.X, (int)NavigationSize.Y, Blue)));
+        a.Add(Go, Made.Get(Go, () => HudArt.DialogButton("GO!", (int)NavigationSize.X, (int)NavigationSize.Y, Green)));
+        a.Add(Achievement, Made.Get(Achievement, MakeAchievement));
+        a.Add(Locked, Made.Get(Locked, MakeLocked));
     }
 
     // ------------------------------------------------------------------ icons

@@ -23,10 +23,10 @@ public static class TutorialArt
     private static readonly Color Cuff = Color.FromBytes(40, 110, 220);
     private static readonly Color Arrow = Color.FromBytes(255, 210, 30);
 
-    private static Texture? _hand, _tilt;
+    private static readonly ContentCache<Texture> Made = new();
 
-    public static Texture HandPicture => _hand ??= MakeHand();
-    public static Texture TiltPicture => _tilt ??= MakeTilt();
+    public static Texture HandPicture => Made.Get(nameof(HandPicture), MakeHand);
+    public static Texture TiltPicture => Made.Get(nameof(TiltPicture), MakeTilt);
 
     public static void Register(RetainedGui gui)
     {

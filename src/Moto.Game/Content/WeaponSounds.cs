@@ -8,16 +8,16 @@ namespace Moto.Game.Content;
 /// </summary>
 public static class WeaponSounds
 {
-    private static AudioClip? _gunShot, _clubSwing, _shieldUp;
+    private static readonly ContentCache<AudioClip> Made = new();
 
     /// <summary>A sharp crack with a low thump under it, gone in a quarter second.</summary>
-    public static AudioClip GunShot => _gunShot ??= MakeGunShot();
+    public static AudioClip GunShot => Made.Get(nameof(GunShot), MakeGunShot);
 
     /// <summary>A whoosh: dull noise swelling and fading as the club goes through the air.</summary>
-    public static AudioClip ClubSwing => _clubSwing ??= MakeClubSwing();
+    public static AudioClip ClubSwing => Made.Get(nameof(ClubSwing), MakeClubSwing);
 
     /// <summary>A rising shimmer: two detuned sweeps over a soft hum.</summary>
-    public static AudioClip ShieldUp => _shieldUp ??= MakeShieldUp();
+    public static AudioClip ShieldUp => Made.Get(nameof(ShieldUp), MakeShieldUp);
 
     private static AudioClip MakeGunShot()
     {
