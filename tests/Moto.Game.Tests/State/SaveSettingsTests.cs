@@ -1,10 +1,11 @@
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.State;
 
 public class SaveSettingsTests
 {
-    private const string GoodSalt = "0f1e2d3c4b5a69788796a5b4c3d2e1";
+    private const string GoodSalt = GameHost.SaltHex;
 
     [Theory]
     [InlineData("abc1234")]     // 7 characters
@@ -26,7 +27,7 @@ public class SaveSettingsTests
     [InlineData("0f1e2d3c4b5a69788796a5b4c3d2eZ")]   // not hex
     public void Refuses_a_bad_salt_without_echoing_it(string salt)
     {
-        var e = Assert.Throws<SaveSettingsException>(() => SaveSettings.Create("/tmp/x", "abcd1234", salt));
+        var e = Assert.Throws<SaveSettingsException>(() => SaveSettings.Create("/tmp/x", GameHost.Password, salt));
         Assert.DoesNotContain(salt, e.Message);
         Assert.Equal(SaveSettingsException.SaltSetting, e.Setting);
         Assert.Equal("the save salt must be 15 bytes written as 30 hex digits", e.Rule);
@@ -36,12 +37,12 @@ public class SaveSettingsTests
     public void Good_settings_make_a_store_in_the_folder()
     {
         string folder = Path.Combine(Path.GetTempPath(), "moto-settings-" + Guid.NewGuid().ToString("N"));
-        var settings = SaveSettings.Create(folder, "abcd1234", GoodSalt.ToUpperInvariant());
+        var settings = SaveSettings.Create(folder, GameHost.Password, GoodSalt.ToUpperInvariant());
         try
         {
             var store = settings.CreateStore();
             store.Save(5, "gold?encrypt=true&password=" + settings.Password);
-            Assert.Equal(5, new Moto.Engine.Saving.SaveStore(folder, Convert.FromHexString(GoodSalt)).LoadInt("gold?encrypt=true&password=abcd1234"));
+            Assert.Equal(5, new Moto.Engine.Saving.SaveStore(folder, Convert.FromHexString(GoodSalt)).LoadInt(GameHost.IdOf("gold")));
         }
         finally
         {

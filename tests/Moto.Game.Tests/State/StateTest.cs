@@ -1,6 +1,7 @@
 using Moto.Engine.Saving;
 using Moto.Game.Screens;
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.State;
 
@@ -11,9 +12,9 @@ namespace Moto.Game.Tests.State;
 [Collection(GameStateCollection.Name)]
 public abstract class StateTest : IDisposable
 {
-    protected const string Password = "test1234";
-    protected const string OtherPassword = "wrong999";
-    protected static readonly byte[] Salt = Convert.FromHexString("0f1e2d3c4b5a69788796a5b4c3d2e1");
+    protected const string Password = GameHost.Password;
+    protected const string OtherPassword = GameHost.OtherPassword;
+    protected static readonly byte[] Salt = Convert.FromHexString(GameHost.SaltHex);
 
     private readonly Action<string> _previousSink;
 

@@ -10,7 +10,9 @@ namespace Moto.Game.Tests.Support;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    // The one save password and salt of the game's tests, and a second password for files someone else wrote.
     public const string Password = "test1234";
+    public const string OtherPassword = "wrong999";
     public const string SaltHex = "0102030405060708090a0b0c0d0e0f";
 
     /// <param name="dataFolder">The save folder of an earlier run to start on; a fresh one when null.</param>
