@@ -7,7 +7,7 @@ namespace Moto.Game.Race;
 
 /// <summary>
 /// The player's bike. Each of the six bikes is its own object in the race scene with its own tuning; the
-/// chosen one is active and named "Motorcycle". The component is split by concern: the motion model and
+/// bike the race rides is active and named "Motorcycle". The component is split by concern: the motion model and
 /// nitro (Motion), the per-frame state machine (Frame), race set-up and revive (Setup), contacts and
 /// damage (Contacts), the crash and arrest sequences (Sequences), and the ties to the rigid body and to
 /// the neighbouring race components (Links).
@@ -46,7 +46,7 @@ public partial class BikeControler : Component
     public float hp = 100;
     public float c_hp = 100;
 
-    /// <summary>Which of the six bikes this object is (1..6); 0 means any. Only the chosen bike sets up a race.</summary>
+    /// <summary>Which of the six bikes this object is (1..6); 0 means any. Only the race's bike sets up a race.</summary>
     public int bikeNumber;
 
     // ---------------------------------------------------------------- motion state
@@ -165,8 +165,8 @@ public partial class BikeControler : Component
     protected override void OnStart()
     {
         BindLinks();
-        // Only the chosen bike prepares the race: another would use up the one-race boosts for nothing.
-        if (bikeNumber == 0 || bikeNumber == State.MotoState.state_moto)
+        // Only the race's bike prepares the race: another would use up the one-race boosts for nothing.
+        if (bikeNumber == 0 || bikeNumber == RaceBike.Number())
         {
             RaceSetUp();
             PrepareEffects();

@@ -6,10 +6,10 @@ using Moto.Game.State;
 namespace Moto.Game.Race;
 
 /// <summary>
-/// The race's chase camera, on the scene object "Camera". It activates the chosen bike, then keeps behind
-/// it: low and close for 3 s after the start and after each landing from a big jump (settle), further back
-/// once the race runs (follow), a few units further while a boost builds, and circling above the bike while
-/// it falls from a big jump (orbit). It moves only while racing or being arrested.
+/// The race's chase camera, on the scene object "Camera". It activates the race's bike (<see cref="RaceBike"/>),
+/// then keeps behind it: low and close for 3 s after the start and after each landing from a big jump (settle),
+/// further back once the race runs (follow), a few units further while a boost builds, and circling above the
+/// bike while it falls from a big jump (orbit). It moves only while racing or being arrested.
 /// </summary>
 public class CameraControl : Component
 {
@@ -55,7 +55,7 @@ public class CameraControl : Component
         }
 
         var bikes = new[] { moto1, moto2, moto3, moto4, moto5, moto6 };
-        int chosen = MotoState.state_moto;
+        int chosen = RaceBike.Number();
         if (chosen < 1 || chosen > bikes.Length) return;
         for (int i = 0; i < bikes.Length; i++)
             if (i != chosen - 1) bikes[i]?.SetActive(false);

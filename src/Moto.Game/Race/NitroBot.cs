@@ -48,7 +48,7 @@ public class NitroBot : Component
     {
         _gui = GuiModules.Of<ImmediateGui>(Runtime);
         nitro = Owner.GetComponent<SpriteControl>() ?? Find("nitro")?.GetComponent<SpriteControl>();
-        moto = Score.Chosen(MotoState.state_moto, moto1, moto2, moto3, moto4, moto5, moto6);
+        moto = Score.Chosen(RaceBike.Number(), moto1, moto2, moto3, moto4, moto5, moto6);
         _bike = moto?.GetComponent<BikeControler>();
     }
 

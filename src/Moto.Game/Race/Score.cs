@@ -10,7 +10,7 @@ namespace Moto.Game.Race;
 /// </summary>
 public class Score : Component
 {
-    /// <summary>The chosen bike, one of <see cref="moto1"/> … <see cref="moto6"/>.</summary>
+    /// <summary>The race's bike (see <see cref="RaceBike"/>), one of <see cref="moto1"/> … <see cref="moto6"/>.</summary>
     public SceneObject? moto;
 
     public SceneObject? moto1, moto2, moto3, moto4, moto5, moto6;
@@ -37,7 +37,7 @@ public class Score : Component
 
     protected override void OnStart()
     {
-        moto = Chosen(MotoState.state_moto, moto1, moto2, moto3, moto4, moto5, moto6);
+        moto = Chosen(RaceBike.Number(), moto1, moto2, moto3, moto4, moto5, moto6);
         vitridau = moto?.Transform.Position.Z ?? 0;
         _label = Owner.GetComponent<LabelControl>();
     }

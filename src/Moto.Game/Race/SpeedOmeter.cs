@@ -41,7 +41,7 @@ public class SpeedOmeter : Component
     {
         _gui = GuiModules.Of<ImmediateGui>(Runtime);
         met = Find("met")?.GetComponent<LabelControl>();
-        moto = Score.Chosen(MotoState.state_moto, moto1, moto2, moto3, moto4, moto5, moto6);
+        moto = Score.Chosen(RaceBike.Number(), moto1, moto2, moto3, moto4, moto5, moto6);
         _body = moto?.GetComponent<Body>();
         _bike = moto?.GetComponent<BikeControler>();
         if (_bike != null) speedMax = _bike.speed_run + _bike.speed_acceleration;

@@ -66,7 +66,7 @@ public class PoliceScrip : Component
 
     protected override void OnStart()
     {
-        moto = MotoState.state_moto switch
+        moto = RaceBike.Number() switch
         {
             1 => moto1,
             2 => moto2,
