@@ -81,6 +81,7 @@ public class BikeModelsTests
     {
         using var game = new Support.GameHost();
         Game.State.MotoState.state_moto = 4;
+        Game.State.MotoState.buyMoto[3] = true;
         SceneObject[] bikes = null!;
         game.Runtime.Scenes.Register("six", rt => bikes = BikeModels.BuildAll(rt, 4, new System.Numerics.Vector3(72, BikeModels.RideHeight, 0)));
         game.Host.Boot("six");

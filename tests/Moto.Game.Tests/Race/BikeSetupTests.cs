@@ -82,6 +82,7 @@ public class BikeSetupTests
         using var rig = new BikeRig(bikeNumber: 1, extra: rt =>
             chosen = BikeModels.Build(rt, 3, new Vector3(72, BikeModels.RideHeight, 50)).GetComponent<BikeControler>());
         MotoState.state_moto = 3;
+        MotoState.buyMoto[2] = true;
         MotoState.itemNitro = true;
         rig.Step();
         Assert.Equal(100, rig.Bike.c_hp);

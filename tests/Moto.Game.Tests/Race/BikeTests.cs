@@ -23,6 +23,7 @@ public sealed class BikeRig : IDisposable
         Game = new GameHost();
         MotoState.checkFirstPlay = tutorial;
         MotoState.state_moto = bikeNumber;
+        if (bikeNumber >= 1) MotoState.buyMoto[bikeNumber - 1] = true; // a race rides only an owned bike
         Runtime.Scenes.Register("bike-test", rt =>
         {
             Road = rt.CreateObject("Road");

@@ -28,6 +28,7 @@ internal sealed class CameraScene : IDisposable
         _dress = dressCamera;
         Game = new GameHost();
         MotoState.state_moto = chosenBike;
+        MotoState.buyMoto[chosenBike - 1] = true; // a race rides only an owned bike
         Game.Runtime.Scenes.Register(SceneName, Build);
         Game.Host.Boot(SceneName);
         Game.Step();

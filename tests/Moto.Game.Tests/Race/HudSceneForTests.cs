@@ -40,6 +40,7 @@ internal sealed class HudScene : IDisposable
         prepare?.Invoke();
         MotoState.checkFirstPlay = tutorial;
         MotoState.state_moto = chosen;
+        MotoState.buyMoto[chosen - 1] = true; // a race rides only an owned bike
         _extra = extra;
         Runtime.Scenes.Register(SceneName, Build);
         Game.Host.Boot(SceneName);

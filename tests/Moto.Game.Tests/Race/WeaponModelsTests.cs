@@ -49,6 +49,7 @@ public class WeaponModelsTests
         {
             MotoState.checkFirstPlay = false;
             MotoState.state_moto = 2;
+            MotoState.buyMoto[1] = true;
             MotoState.state_hotWeapon = 3;
             MotoState.state_coldWeapon = 2;
         });
