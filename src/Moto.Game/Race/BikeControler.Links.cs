@@ -114,20 +114,29 @@ public partial class BikeControler
     // started because the race set up with sound off. Only the bike that set up the race ever waits.
     private bool _soundWasOn;
     private bool _engineWaitsForSwitch;
+    private bool _engineSilenced;
 
     /// <summary>Starts the engine loop at the race's set-up, or leaves it to the sound switch while sound is off.</summary>
     private void StartEngine()
     {
+        _engineSilenced = false;
         _soundWasOn = MotoState.check_sound;
         _engineWaitsForSwitch = !_soundWasOn;
         if (_soundWasOn) _audio?.Play();
     }
 
-    /// <summary>A sequence silences the engine for good: the sound switch does not bring it back.</summary>
+    /// <summary>The arrest silences the engine: the sound switch does not bring it back, only a revive does.</summary>
     private void StopEngine()
     {
         _engineWaitsForSwitch = false;
+        _engineSilenced = true;
         _audio?.Stop();
+    }
+
+    /// <summary>A revive after an arrest starts the engine as the race's set-up does; otherwise it is left as it is.</summary>
+    private void StartSilencedEngine()
+    {
+        if (_engineSilenced) StartEngine();
     }
 
     /// <summary>

@@ -99,7 +99,10 @@ public partial class BikeControler
         sung?.SetActive(true);
     }
 
-    /// <summary>Revives a crashed or arrested bike on the road centre, from a standstill, with full HP and nitro.</summary>
+    /// <summary>
+    /// Revives a crashed or arrested bike on the road centre, from a standstill, with full HP and nitro; an engine
+    /// the arrest silenced runs again.
+    /// </summary>
     public void Reset()
     {
         check_xeno = true;
@@ -132,6 +135,7 @@ public partial class BikeControler
         Transform.Position = Vector3.Lerp(at, new Vector3(race_center, at.Y + 6.5f, at.Z - 15), Math.Clamp(5 * Time.UnscaledDeltaTime * Time.TimeScale, 0f, 1f));
 
         hieuung_chayxe?.SetActive(false);
+        StartSilencedEngine();
 
         RebuildThrownRider();
 
