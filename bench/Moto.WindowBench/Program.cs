@@ -8,6 +8,14 @@ using Moto.WindowBench;
 // Options: --frames N (measured frames per run, default 1200), --startup-runs N (default 5),
 //          --game PATH (the program to time at start-up; default the Moto.Desktop built beside this bench),
 //          --skip-startup, --skip-race.
+// Without a display or OpenGL the window library would end the process; say so instead. The probe's
+// connection is held to the end, so the display never resets between the probe and the windows.
+using var display = Moto.Desktop.DisplayProbe.Open();
+if ((display.NoDisplay ?? display.NoOpenGl) is { } why)
+{
+    Console.Error.WriteLine($"window bench: the window could not be opened: {why}");
+    return 5;
+}
 if (args.Length > 0 && args[0] == StartupRuns.BareWindowOption) return StartupRuns.BareWindow();
 
 int frames = 1200, startupRuns = 5;

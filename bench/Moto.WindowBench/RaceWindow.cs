@@ -23,8 +23,8 @@ public sealed class RaceWindow : IDisposable
     public RaceWindow()
     {
         _data = Path.Combine(Path.GetTempPath(), "moto-windowbench-" + Guid.NewGuid().ToString("N"));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, "Moto window bench");
+        RaylibLog.OpenWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, "Moto window bench", reason =>
+            Console.Error.WriteLine($"window bench: the window could not be opened: {reason}"));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
 
         LoadInfo.Configure(SaveSettings.Create(_data, "bench123", "0102030405060708090a0b0c0d0e0f"));

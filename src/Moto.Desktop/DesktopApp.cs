@@ -41,20 +41,26 @@ public static class DesktopApp
 
         // The settings, saves and scenes are read on a worker while the window opens, hidden until they are
         // found good: opening the window is the longest wait of the start, and none of them touches it.
-        string? noDisplay = DisplayProbe.WhyNoDisplay();
         var setup = Task.Run(() => Prepare(options, content));
-        if (noDisplay != null)
+        // The probe's connection to the display is held until the window has its own (see DisplayProbe).
+        using var display = DisplayProbe.Open();
+        if ((display.NoDisplay ?? display.NoOpenGl) is { } why)
         {
             // Bad settings are said first, as they would be with a display.
             var failed = setup.GetAwaiter().GetResult();
             if (failed.Error != null) return Fail(failed);
-            Console.Error.WriteLine($"moto: cannot open the game window: {noDisplay}");
-            return ExitCode.NoDisplay;
+            if (display.NoDisplay != null)
+            {
+                Console.Error.WriteLine($"moto: cannot open the game window: {why}");
+                return ExitCode.NoDisplay;
+            }
+            Console.Error.WriteLine($"moto: the window could not be opened: {why}");
+            return ExitCode.WindowFailed;
         }
         // The first scene is built, once its pictures and sounds are made, while the window and its drawing
         // context come up: the scene is data only and the window knows nothing of it, so neither waits for the other.
         var build = setup.ContinueWith(prepared => Boot(prepared.Result, content), TaskScheduler.Default);
-        return RunWindow(setup, build, options);
+        return RunWindow(setup, build, options, display);
     }
 
     /// <summary>What the worker found: the game ready to run and the scene to start in, or why the program stops.</summary>
@@ -166,7 +172,8 @@ public static class DesktopApp
         _ => "set dataFolder in moto.settings.json or MOTO_DATA_DIR",
     };
 
-    private static int RunWindow(Task<Setup> setup, Task<(TimeSpan Content, TimeSpan Build)> build, CommandLine options)
+    private static int RunWindow(Task<Setup> setup, Task<(TimeSpan Content, TimeSpan Build)> build, CommandLine options,
+        DisplayProbe display)
     {
         ScreenPresenter? presenter = null;
         RaylibAudio? audio = null;
@@ -176,23 +183,35 @@ public static class DesktopApp
         int code = ExitCode.Ok;
         try
         {
-            // Raylib's own warnings (glyphs taller than their size) are noise; failures are checked and logged here.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, Title);
+            RaylibLog.OpenWindow(Letterbox.ScreenWidth, Letterbox.ScreenHeight, Title, reason =>
+            {
+                // Raylib cannot go on from here: the process ends, bad settings said first.
+                var before = setup.GetAwaiter().GetResult();
+                if (before.Error != null) Environment.Exit(Fail(before));
+                Console.Error.WriteLine($"moto: the window could not be opened: the window library says \"{reason}\" (the game needs OpenGL 3.3 on an X display)");
+                Environment.Exit(ExitCode.WindowFailed);
+            });
             window = true;
             var ready = setup.GetAwaiter().GetResult();
             if (ready.Error != null) return Fail(ready);
             if (!Raylib.IsWindowReady())
             {
-                Console.Error.WriteLine("moto: the window could not be opened (no OpenGL 3.3?)");
+                Console.Error.WriteLine("moto: the window could not be opened: it has no OpenGL 3.3 drawing context");
                 return ExitCode.WindowFailed;
             }
+            // The window holds its own connection now; the display stays up without the probe's.
+            display.Dispose();
+            runtime = ready.Runtime!;
+            RaylibLog.Sink = (level, line) =>
+            {
+                if (level == LogLevel.Error) runtime.Log.Error(line);
+                else runtime.Log.Warn(line);
+            };
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(120, 200);
 
-            runtime = ready.Runtime!;
             audio = RaylibAudio.TryOpen(runtime.Log);
             presenter = new ScreenPresenter(runtime.Log) { Hints = new KeyHints(ready.Bindings!) };
             var raw = new RaylibRawInput();

@@ -22,7 +22,7 @@ public class ProgramTests : IDisposable
     {
         var png = Path.Combine(_dir, "shots", "menu.png");
         var (code, output) = ProgramRun.Run(["--screenshot", png, "--frames", "60"], _env);
-        Assert.True(code == 0, output);
+        Assert.True(code == 0, ProgramRun.Ended(code, output));
         Assert.Contains("started in scene \"Menu\"", output);
         var shot = Read(png, "program-menu.png");
         Assert.True(shot.Count(110, 400, 260, 84, Greenish) > 9000, "no play button");
@@ -48,7 +48,7 @@ public class ProgramTests : IDisposable
     {
         var png = Path.Combine(_dir, "shots", "race.png");
         var (code, output) = ProgramRun.Run(["--scene", "gameplay", "--screenshot", png, "--frames", "60"], _env);
-        Assert.True(code == 0, output);
+        Assert.True(code == 0, ProgramRun.Ended(code, output));
         Assert.Contains("started in scene \"gameplay\"", output);
         var shot = Read(png, "program-race.png");
 
@@ -75,7 +75,7 @@ public class ProgramTests : IDisposable
         // --scene wins over a start scene the game does not have.
         _env["MOTO_START_SCENE"] = "Nowhere";
         var (code, output) = ProgramRun.Run(["--scene", "gameplay", "--screenshot", Path.Combine(_dir, "sound.png"), "--frames", "150"], _env);
-        Assert.True(code == 0, output);
+        Assert.True(code == 0, ProgramRun.Ended(code, output));
         Assert.Contains("audio device open", output);
         Assert.DoesNotContain("runs silent", output);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"audio: (\d+) streamed clips, (\d+) one-shots, (\d+) stream buffers");
@@ -94,6 +94,22 @@ public class ProgramTests : IDisposable
         Assert.Equal(ExitCode.NoDisplay, code);
         Assert.Contains("no display", output);
         Assert.Contains("DISPLAY", output);
+    }
+
+    [Theory]
+    // A display without OpenGL at all, found before the window is asked for.
+    [InlineData("-extension GLX", null, "moto: the window could not be opened: the X display \"{0}\" offers no OpenGL")]
+    // OpenGL too old for the window's context: the window library fails, and raylib would go on into GL.
+    [InlineData("", "2.1", "moto: the window could not be opened: the window library says \"GLX: Failed to create context")]
+    public void AWindowThatCannotBeOpenedIsSaidWithItsOwnExitCode(string serverOptions, string? glVersion, string said)
+    {
+        if (!PrivateDisplay.Available) return;
+        using var display = PrivateDisplay.Start(serverOptions.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        _env["DISPLAY"] = display.Name;
+        _env["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+        var (code, output) = ProgramRun.Run(["--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "2"], _env);
+        Assert.True(code == ExitCode.WindowFailed, ProgramRun.Ended(code, output));
+        Assert.StartsWith(string.Format(said, display.Name), Assert.Single(output.Split('\n'), l => l.StartsWith("moto:")));
     }
 
     [Fact]
@@ -142,7 +158,7 @@ public class ProgramTests : IDisposable
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(Path.Combine(data, "gold"));
         var (code, output) = ProgramRun.Run(["--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "2"], _env);
-        Assert.True(code == 0, output);
+        Assert.True(code == 0, ProgramRun.Ended(code, output));
         var line = Assert.Single(output.Split('\n'), l => l.Contains("Save key"));
         Assert.StartsWith("[warn] Save key \"gold\" cannot be read: ", line);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(line, "\"gold\""));

@@ -33,4 +33,9 @@ public static class ProgramRun
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
+
+    /// <summary>How the run ended and what it said, for a failing assertion: a crash is told from a game error.</summary>
+    public static string Ended(int code, string output) =>
+        (code > 128 ? $"exit {code}: killed by signal {code - 128} (a crash, not an error of the game's)"
+                    : $"exit {code}") + "\n" + output;
 }
