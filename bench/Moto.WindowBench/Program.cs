@@ -65,12 +65,17 @@ if (!skipRace)
     for (int i = 0; i < 300; i++) race.Frame(1f / 60f);
     var uncapped = new FrameTimes(frames);
     var drawing = new FrameTimes(frames);
+    int stood = 0;
+    var bikeWas = race.BikeDrawnAt();
     for (int i = 0; i < frames; i++)
     {
         long start = Stopwatch.GetTimestamp();
         race.Frame(1f / 60f);
         uncapped.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         drawing.Add(race.Timed.LastMilliseconds);
+        var bikeAt = race.BikeDrawnAt();
+        if (bikeAt == bikeWas) stood++;
+        bikeWas = bikeAt;
     }
     var captured = new List<DrawnMesh>();
     race.Presenter.World.Capture = captured;
@@ -79,7 +84,9 @@ if (!skipRace)
     int drawn = race.Presenter.World.DrawnLastFrame;
     if (!race.Racing) report.Note($"the race ended during the run (state {GameOverScrip.state}): figures are not of a race");
 
-    report.Figure("meshes drawn in a frame", captured.Count, "");
+    report.AtMost("frames in which the drawn bike stood still", 100.0 * stood / frames, 0, "%");
+    report.Figure("renderers visited in a frame", race.RenderersVisited, "");
+    report.Figure("draw calls of meshes in a frame", captured.Count, "");
     report.Figure("objects drawn in a frame (meshes, particles, texts)", drawn, "");
     report.Figure("uncapped: frame median", uncapped.Median, "ms");
     report.AtMost("uncapped: frame 99th percentile", uncapped.Percentile(99), FramePeriod, "ms");

@@ -49,6 +49,11 @@ public sealed class RaceWindow : IDisposable
     public TimedPresenter Timed { get; }
     public double BuildMilliseconds { get; }
 
+    /// <summary>Where the bike is drawn in the frame just shown.</summary>
+    public Vector3 BikeDrawnAt() => Runtime.Find("Motorcycle")?.Transform.DrawnPosition ?? Vector3.Zero;
+
+    public int RenderersVisited => Runtime.GetModule<RenderModule>()?.Renderers.Count ?? 0;
+
     public bool Racing => GameOverScrip.state == GameOverScrip.GAME_PLAY;
 
     /// <summary>One frame of <paramref name="dt"/> seconds, steering as a player weaving along the lane would.</summary>

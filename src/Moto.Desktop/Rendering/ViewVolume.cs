@@ -19,8 +19,9 @@ public readonly struct ViewVolume
 
     public ViewVolume(Camera cam)
     {
-        _eye = cam.Transform.Position;
-        _toView = Quaternion.Inverse(cam.Transform.Rotation);
+        // From where the camera is drawn this frame, as the objects tested are.
+        _eye = cam.Transform.DrawnPosition;
+        _toView = Quaternion.Inverse(cam.Transform.DrawnRotation);
         _near = cam.NearClip;
         _far = cam.FarClip;
         _ortho = cam.Orthographic;

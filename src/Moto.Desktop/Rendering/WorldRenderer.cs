@@ -95,7 +95,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.Visible) continue;
-            var world = r.WorldMatrix;
+            var world = r.DrawnMatrix;
             var kind = r.Primitive;
             if (!frustum.MayContain(world, PrimitiveGeometry.HalfExtents(kind), out float depth, out float nearest)) continue;
             int level = PrimitiveDetail.LevelFor(kind, world, frustum, nearest);
@@ -144,12 +144,14 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>The camera's view in Raylib's frame (Raylib's matrix layout).</summary>
+    /// <summary>The camera's view in Raylib's frame (Raylib's matrix layout), from where the camera is drawn this frame.</summary>
     public static Matrix4x4 ViewMatrix(Camera cam)
     {
         var t = cam.Transform;
-        var eye = t.Position;
-        return Raymath.MatrixLookAt(Handedness.ToRaylib(eye), Handedness.ToRaylib(eye + t.Forward), Handedness.ToRaylib(t.Up));
+        var eye = t.DrawnPosition;
+        var rotation = t.DrawnRotation;
+        return Raymath.MatrixLookAt(Handedness.ToRaylib(eye), Handedness.ToRaylib(eye + Vector3.Transform(Vector3.UnitZ, rotation)),
+            Handedness.ToRaylib(Vector3.Transform(Vector3.UnitY, rotation)));
     }
 
     public static Matrix4x4 ProjectionMatrix(Camera cam)
@@ -209,15 +211,16 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawParticles(ParticleModule module, Camera cam)
     {
-        var right = Handedness.ToRaylib(cam.Transform.Right);
-        var up = Handedness.ToRaylib(cam.Transform.Up);
+        var rotation = cam.Transform.DrawnRotation;
+        var right = Handedness.ToRaylib(Vector3.Transform(Vector3.UnitX, rotation));
+        var up = Handedness.ToRaylib(Vector3.Transform(Vector3.UnitY, rotation));
         var effects = module.Effects;
         for (int i = 0; i < effects.Count; i++)
             if (effects[i].IsActiveAndEnabled && effects[i].ParticleCount > 0) DrawBillboards(effects[i].Particles, effects[i].Material, right, up);
         var emitters = module.Emitters;
         for (int i = 0; i < emitters.Count; i++)
             if (emitters[i].IsActiveAndEnabled && emitters[i].ParticleCount > 0) DrawBillboards(emitters[i].Particles, emitters[i].Material, right, up);
-        var eye = cam.Transform.Position;
+        var eye = cam.Transform.DrawnPosition;
         var trails = module.Trails;
         for (int i = 0; i < trails.Count; i++)
             if (trails[i].Visible && trails[i].PointCount > 1) DrawTrail(trails[i], eye);
@@ -311,7 +314,7 @@ public sealed class WorldRenderer : IDisposable
             if (!tm.Visible) continue;
             var c = tm.Color;
             if (c.A <= 0) continue;
-            var world = tm.Transform.LocalToWorld;
+            var world = tm.Transform.DrawnMatrix;
             float k = tm.CharacterSize / font.BaseSize;
             float lineStep = tm.CharacterSize * (tm.LineSpacing > 0 ? tm.LineSpacing : 1f);
             var text = tm.Text.AsSpan();

@@ -26,6 +26,12 @@ public sealed class GameTime
     /// <summary>Frames completed since the runtime started.</summary>
     public int FrameCount { get; internal set; }
 
+    /// <summary>
+    /// How far this frame has come past the last fixed step, in steps (0 up to 1): what is drawn between the last
+    /// two steps' poses. 1 when there are no fixed steps.
+    /// </summary>
+    public float StepFraction { get; internal set; } = 1f;
+
     /// <summary>True while component fixed steps and the physics step run.</summary>
     public bool InFixedStep { get; internal set; }
 

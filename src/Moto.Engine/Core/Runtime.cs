@@ -44,6 +44,18 @@ public sealed class Runtime
     /// <summary>Stamps transform writes; only grows, so a newer stamp means a later change.</summary>
     internal long PoseClock;
 
+    /// <summary>Counts fixed steps run; transforms note the one that last moved them.</summary>
+    internal int StepSerial;
+
+    /// <summary>Grows once a frame, when the frame's place between steps is known; keys drawn poses cached for it.</summary>
+    internal int DrawSerial;
+
+    /// <summary>
+    /// What fixed steps move is drawn between the last two steps' poses (see <see cref="Transform.DrawnMatrix"/>);
+    /// false draws every pose as the simulation has it. Nothing simulated depends on it.
+    /// </summary>
+    public bool InterpolatesDrawnPoses { get; set; } = true;
+
     public Runtime(int seed = 1, IDevicePlatform? platform = null)
     {
         Time = new GameTime();
@@ -107,6 +119,7 @@ public sealed class Runtime
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name, isTemplate: false) { Serial = ++_serial };
+        o.Transform.Placed();
         _objects.Add(o);
         if (parent != null) o.SetParent(parent, keepWorldPose: false);
         return o;
@@ -422,6 +435,7 @@ public sealed class Runtime
             while (_accumulator + 1e-9 >= step && steps < maxSteps)
             {
                 RunPendingStarts();
+                StepSerial++;
                 Time.InFixedStep = true;
                 Time.DeltaTime = step;
                 RunPhase(_stepList, static c => c.CallStep());
@@ -436,6 +450,9 @@ public sealed class Runtime
             if (_accumulator + 1e-9 >= step) _accumulator %= step;
         }
         Time.DeltaTime = dt;
+        // What the steps moved is drawn this far from the last step's start to its end.
+        Time.StepFraction = step > 0 ? (float)Math.Clamp(_accumulator / step, 0, 1) : 1f;
+        DrawSerial++;
 
         RunPendingStarts();
         RunPhase(_frameList, static c => c.CallFrame());

@@ -72,6 +72,7 @@ public sealed class SceneObject
         if (before != after)
         {
             if (Transform.WatchCount > 0) Runtime?.Physics.ActivationChanged(this);
+            if (after) Transform.Placed();
             Runtime?.OnActivationChanged(this, after);
         }
     }
@@ -223,6 +224,7 @@ public sealed class SceneObject
             Transform.LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         else Transform.Touch();
+        Transform.Placed();
         bool after = ActiveInScene;
         if (before != after) Runtime?.OnActivationChanged(this, after);
     }

@@ -96,8 +96,9 @@ public sealed class LegacyEmitter : Component
     public void EmitNow(int count)
     {
         EnsureSeed();
-        var origin = Owner != null ? Transform.Position : Vector3.Zero;
-        var rot = Owner != null ? Transform.Rotation : Quaternion.Identity;
+        // Born where the emitter is drawn, between physics steps.
+        var origin = Owner != null ? Transform.DrawnPosition : Vector3.Zero;
+        var rot = Owner != null ? Transform.DrawnRotation : Quaternion.Identity;
         var baseVelocity = WorldVelocity + Vector3.Transform(LocalVelocity, rot);
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {

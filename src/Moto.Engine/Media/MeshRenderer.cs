@@ -57,6 +57,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The primitive's world matrix (row-vector form, like <see cref="Transform.LocalToWorld"/>).</summary>
     public Matrix4x4 WorldMatrix => Transform.LocalToWorld;
 
+    /// <summary>The world matrix as drawn this frame, between the last two steps' poses (<see cref="Core.Transform.DrawnMatrix"/>).</summary>
+    public Matrix4x4 DrawnMatrix => Transform.DrawnMatrix;
+
     protected override void OnCloned(Component source) => _ownsMaterial = false;
 
     internal override void Attached() { _module = MediaModules.Of<RenderModule>(Runtime); _module.Add(this); }

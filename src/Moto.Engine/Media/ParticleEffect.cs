@@ -105,8 +105,9 @@ public sealed class ParticleEffect : Component
     public void Emit(int count)
     {
         EnsureSeed();
-        var rot = Owner != null ? Transform.Rotation : Quaternion.Identity;
-        var origin = Owner != null ? Transform.Position : Vector3.Zero;
+        // Born where the emitter is drawn, so a moving emitter's particles leave it, not a point ahead of it.
+        var rot = Owner != null ? Transform.DrawnRotation : Quaternion.Identity;
+        var origin = Owner != null ? Transform.DrawnPosition : Vector3.Zero;
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             Vector3 localPos, localDir;

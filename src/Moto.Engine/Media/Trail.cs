@@ -64,7 +64,8 @@ public sealed class Trail : Component
         while (drop < _count && _clock - _born[drop] > Lifetime) drop++;
         if (drop > 0) Shift(drop);
         if (!Emitting) return;
-        var pos = Transform.Position;
+        // The ribbon follows its object where it is drawn, between physics steps.
+        var pos = Transform.DrawnPosition;
         if (_count > 0 && Vector3.DistanceSquared(_points[_count - 1], pos) < MinVertexDistance * MinVertexDistance) return;
         if (_count == _points.Length) Shift(1);
         _points[_count] = pos;
