@@ -11,7 +11,8 @@ namespace Moto.Desktop;
 
 /// <summary>
 /// The program: reads its settings, checks for a display, opens the window and the sound device, boots the
-/// configured scene and runs the frame loop at 60 frames a second until the window closes or the game quits.
+/// configured scene and runs the frame loop, in step with the display where it offers vsync and at 60 frames a second
+/// elsewhere, until the window closes or the game quits.
 /// </summary>
 public static class DesktopApp
 {
@@ -247,7 +248,10 @@ public static class DesktopApp
         bool screenshot = options.ScreenshotPath != null;
         bool saved = false;
         int frames = 0;
-        var pacer = new FramePacer(60, raw.Poll);
+        // A screenshot run steps a steady 1/60 s whatever the display does: it asks for no vsync.
+        bool vsync = !screenshot && DisplaySync.TryEnable();
+        runtime.Log.Info(vsync ? "frames shown in step with the display (vsync)" : "the display offers no vsync: frames paced at 60 a second");
+        var pacer = new FramePacer(60, raw.Poll, displayPaces: vsync);
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             // Screenshots step a steady 1/60 s so the same scene gives the same picture.
