@@ -22,6 +22,8 @@ public class MenuScreensWindowTests
         GameStatics.ResetAll();
         var shot = SceneShot.Take(_window, "menu", MenuScene.Build, frames: 60);
         Assert.True(shot.Count(20, 0, 440, 110, Golden) > 3000, "no title");
+        // At rest the title's gold name stands in the middle of the screen.
+        Assert.InRange(TitleCentre(shot), 237f, 243f);
         Assert.True(shot.Count(110, 400, 260, 84, Greenish) > 9000, "no play button");
         Assert.True(shot.Count(60, 540, 84, 84, Golden) > 2000, "no achievements button");
         Assert.True(shot.Count(198, 540, 84, 84, Bluish) > 2000, "no settings button");
@@ -37,6 +39,24 @@ public class MenuScreensWindowTests
         Assert.True(shot.Count(30, 115, 420, 55, Bluish) > 8000, "no panel heading");
         Assert.True(shot.Count(300, 229, 120, 56, Greenish) > 2500, "the sound switch is not shown on");
         Assert.True(shot.Count(300, 319, 120, 56, Greenish) < 200, "the vibration switch is not shown off");
+        // The title is dimmed with the rest of the menu under the open panel, where it stood.
+        Assert.True(shot.Count(0, 0, 480, 75, Golden) < 100, "the title stays bright over the backdrop");
+        Assert.True(shot.Count(0, 0, 480, 75, DimGold) > 1500, "no dimmed title");
+        Assert.InRange(TitleCentre(shot, DimGold), 237f, 243f);
+    }
+
+    private static bool DimGold((byte R, byte G, byte B) p) => p.R is > 70 and < 130 && p.G is > 50 and < 100 && p.B < 40 && p.R > p.G;
+
+    // The middle of the span of the title's gold name (bright, or dimmed) in the top band of the screen.
+    private static float TitleCentre(ScreenPixels shot, Func<(byte R, byte G, byte B), bool>? gold = null)
+    {
+        gold ??= Golden;
+        int left = int.MaxValue, right = -1;
+        for (int y = 0; y < 75; y++)
+            for (int x = 0; x < ScreenPixels.Width; x++)
+                if (gold(shot.At(x, y))) { left = Math.Min(left, x); right = Math.Max(right, x); }
+        Assert.True(right >= 0, "no title");
+        return (left + right) / 2f;
     }
 
     [DisplayFact]
@@ -61,6 +81,7 @@ public class MenuScreensWindowTests
         Assert.True(shot.Count(70, 570, 150, 60, Reddish) > 4000, "no quit button");
         Assert.True(shot.Count(260, 570, 150, 60, Greenish) > 4000, "no play-on button");
         Assert.True(shot.Count(0, 700, 480, 100, p => p.R + p.G + p.B < 200) > 20000, "the menu is not darkened behind it");
+        Assert.True(shot.Count(0, 0, 480, 75, Golden) < 100, "the title stays bright behind the dialog");
     }
 
     [DisplayFact]

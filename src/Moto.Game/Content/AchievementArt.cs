@@ -167,6 +167,8 @@ public static class AchievementArt
         return t;
     }
 
+    private const float ArrowRoom = 20;
+
     // A button of the bottom bar: its colour, its word, an arrow pointing back (-1) or on (1).
     private static Texture MakeNav(string name, string word, Color colour, int arrow)
     {
@@ -175,8 +177,10 @@ public static class AchievementArt
         RoundRect(t, 0, 0, w, h, 12, Ink);
         RoundRect(t, 3, 3, w - 6, h - 6, 10, colour);
         RoundRect(t, 8, 6, w - 16, 9, 4, new Color(1, 1, 1, 0.3f));
-        int textX = w / 2 + arrow * -9;
-        OutlinedText(t, word, textX, h / 2, 3, Color.White, Ink);
+        // The word centred in the face beside the arrow (an arrow takes 20 pixels of one side), one size for the bar.
+        float cell = MathF.Min(FitCell(w - ArrowRoom, h, 4, "BACK", "GO"), FitCell(w, h, 4, "BIKES", "FREE"));
+        float textX = arrow == 0 ? w / 2f : w / 2f - arrow * ArrowRoom / 2;
+        OutlinedText(t, word, textX, h / 2f, cell, Color.White, Ink);
         if (arrow != 0)
         {
             float tip = arrow < 0 ? 7 : w - 7, back = tip - arrow * 10;

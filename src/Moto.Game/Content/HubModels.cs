@@ -57,15 +57,43 @@ public static class HubModels
             new Material(name + " face", face, ShaderKind.Unlit));
         Part(b, "Shine", PrimitiveKind.Box, new Vector3(0, size.Y * 0.25f, -0.26f), new Vector3(size.X - 0.3f, size.Y * 0.3f, 0.02f),
             new Material(name + " shine", new Color(1, 1, 1, 0.18f), ShaderKind.Transparent));
+        // The icon and the word side by side, the pair centred on the face with a margin round it; a pair too wide
+        // for its face is made smaller as a whole, so nothing stands over the sign's edge.
+        var iconRoot = Node(b, "Icon", Vector3.Zero);
+        icon(iconRoot, new Material(name + " icon", White, ShaderKind.Unlit));
+        var (iconLeft, iconRight) = SpanX(iconRoot);
+        float iconWidth = iconRight - iconLeft, wordWidth = word.Length * LetterWidth * textSize, gap = 0.35f * textSize;
+        float room = size.X - 0.16f - 2 * SignMargin, pair = iconWidth + gap + wordWidth;
+        float k = MathF.Min(1, room / pair);
+        iconRoot.Transform.LocalScale = new Vector3(k);
+        iconRoot.Transform.LocalPosition = new Vector3(-pair * k / 2 - iconLeft * k, 0, -0.3f);
         var text = runtime.CreateObject("Word", b);
-        text.Transform.LocalPosition = new Vector3(size.X * 0.12f, -size.Y * 0.05f, -0.3f);
+        text.Transform.LocalPosition = new Vector3(pair * k / 2 - wordWidth * k / 2, -size.Y * 0.05f, -0.3f);
         var mesh = text.AddComponent<TextMesh>();
         mesh.Text = word;
-        mesh.CharacterSize = textSize;
+        mesh.CharacterSize = textSize * k;
         mesh.Color = White;
-        var iconRoot = Node(b, "Icon", new Vector3(-size.X * 0.32f, 0, -0.3f));
-        icon(iconRoot, new Material(name + " icon", White, ShaderKind.Unlit));
         return b;
+    }
+
+    // The width of one capital of the signs' words, as a share of the letters' height, and the room left
+    // round icon and word on a sign's face.
+    private const float LetterWidth = 0.66f, SignMargin = 0.14f;
+
+    // The left and right ends, along x, of the boxes and cylinders below a node, in the node's own axes.
+    private static (float Left, float Right) SpanX(SceneObject node)
+    {
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var part in node.Children)
+        {
+            var t = part.Transform;
+            var m = Matrix4x4.CreateFromQuaternion(t.LocalRotation);
+            // Half the width along x of a unit box scaled and turned as the part is.
+            float half = (MathF.Abs(m.M11) * t.LocalScale.X + MathF.Abs(m.M21) * t.LocalScale.Y + MathF.Abs(m.M31) * t.LocalScale.Z) / 2;
+            left = MathF.Min(left, t.LocalPosition.X - half);
+            right = MathF.Max(right, t.LocalPosition.X + half);
+        }
+        return left > right ? (0, 0) : (left, right);
     }
 
     public static void ArrowBack(SceneObject icon, Material m)

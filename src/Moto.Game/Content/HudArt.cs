@@ -161,15 +161,23 @@ public static class HudArt
 
     // ------------------------------------------------------------------ dialog buttons
 
-    public static Texture ResumeButton => Made.Get("b_resume", () => DialogButton("RESUME", 130, 56, Green));
-    public static Texture RestartButton => Made.Get("b_restart", () => DialogButton("RESTART", 130, 56, Color.FromBytes(0xE0, 0x8A, 0x10)));
-    public static Texture MenuButton => Made.Get("b_menu", () => DialogButton("MENU", 130, 56, Color.FromBytes(0x30, 0x60, 0xC8)));
-    public static Texture YesButton => Made.Get("b_yes", () => DialogButton("YES", 130, 56, Green));
-    public static Texture NoButton => Made.Get("b_no", () => DialogButton("NO", 130, 56, FireRed));
-    public static Texture AgainButton => Made.Get("b_again", () => DialogButton("AGAIN", 86, 56, Green));
-    public static Texture ShopButton => Made.Get("b_shop", () => DialogButton("SHOP", 86, 56, Color.FromBytes(0xE0, 0x8A, 0x10)));
-    public static Texture BikesButton => Made.Get("b_bikes", () => DialogButton("BIKES", 86, 56, Color.FromBytes(0x8A, 0x3C, 0xC8)));
-    public static Texture MainMenuButton => Made.Get("b_mainmenu", () => DialogButton("MENU", 86, 56, Color.FromBytes(0x30, 0x60, 0xC8)));
+    // One text size for the buttons of each row, the largest at which every label of the row fits its button.
+    private static float PauseCell => FitCell(130, 56, 4, "RESUME", "RESTART", "MENU");
+    private static float ConfirmCell => FitCell(130, 56, 4, "YES", "NO");
+    private static float GameOverCell => FitCell(GameOverButtonWidth, 56, 4, "AGAIN", "SHOP", "BIKES", "MENU");
+
+    /// <summary>The width of each of the game-over panel's four buttons.</summary>
+    public const int GameOverButtonWidth = 95;
+
+    public static Texture ResumeButton => Made.Get("b_resume", () => DialogButton("RESUME", 130, 56, Green, PauseCell));
+    public static Texture RestartButton => Made.Get("b_restart", () => DialogButton("RESTART", 130, 56, Color.FromBytes(0xE0, 0x8A, 0x10), PauseCell));
+    public static Texture MenuButton => Made.Get("b_menu", () => DialogButton("MENU", 130, 56, Color.FromBytes(0x30, 0x60, 0xC8), PauseCell));
+    public static Texture YesButton => Made.Get("b_yes", () => DialogButton("YES", 130, 56, Green, ConfirmCell));
+    public static Texture NoButton => Made.Get("b_no", () => DialogButton("NO", 130, 56, FireRed, ConfirmCell));
+    public static Texture AgainButton => Made.Get("b_again", () => DialogButton("AGAIN", GameOverButtonWidth, 56, Green, GameOverCell));
+    public static Texture ShopButton => Made.Get("b_shop", () => DialogButton("SHOP", GameOverButtonWidth, 56, Color.FromBytes(0xE0, 0x8A, 0x10), GameOverCell));
+    public static Texture BikesButton => Made.Get("b_bikes", () => DialogButton("BIKES", GameOverButtonWidth, 56, Color.FromBytes(0x8A, 0x3C, 0xC8), GameOverCell));
+    public static Texture MainMenuButton => Made.Get("b_mainmenu", () => DialogButton("MENU", GameOverButtonWidth, 56, Color.FromBytes(0x30, 0x60, 0xC8), GameOverCell));
 
     /// <summary>The sound-and-music switch: a note, green when on, grey and struck through when off.</summary>
     public static Texture MusicOn => Made.Get("b_music_on", () => SwitchButton(on: true, DrawNote));
@@ -179,15 +187,18 @@ public static class HudArt
     public static Texture VibrateOn => Made.Get("b_vib_on", () => SwitchButton(on: true, DrawPhone));
     public static Texture VibrateOff => Made.Get("b_vib_off", () => SwitchButton(on: false, DrawPhone));
 
-    internal static Texture DialogButton(string text, int w, int h, Color face)
+    /// <summary>
+    /// A dialog button: its face and its word, at <paramref name="cell"/> when the button is one of a row
+    /// (see <see cref="HudPainter.FitCell"/>), else at the largest size that fits it.
+    /// </summary>
+    internal static Texture DialogButton(string text, int w, int h, Color face, float cell = 0)
     {
         var t = new Texture("button " + text, w, h);
         RoundRect(t, 0, 0, w, h, 12, Ink);
         RoundRect(t, 2, 2, w - 4, h - 4, 10, face);
         RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(1, 1, 1, 0.22f));
-        int cell = 4;
-        while (cell > 1 && HudLettering.Width(text, cell) > w - 14) cell--;
-        OutlinedText(t, text, w / 2, h / 2, cell, White, Ink);
+        if (cell <= 0) cell = FitCell(w, h, 4, text);
+        OutlinedText(t, text, w / 2f, h / 2f, cell, White, Ink);
         return t;
     }
 

@@ -60,6 +60,6 @@ internal static class HudLettering
         Glyphs.TryGetValue(c, out var g) ? g : Glyphs.TryGetValue(char.ToUpperInvariant(c), out g) ? g : Blank;
 
     /// <summary>Width of a text in pixels at <paramref name="cell"/> pixels a dot (one blank column between letters).</summary>
-    public static int Width(string text, int cell) =>
+    public static float Width(string text, float cell) =>
         text.Length == 0 ? 0 : (text.Length * (GlyphWidth + 1) - 1) * cell;
 }

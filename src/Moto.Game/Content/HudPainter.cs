@@ -144,33 +144,78 @@ internal static class HudPainter
         t.MarkChanged();
     }
 
-    /// <summary>Block letters with their top-left corner at (x, y), <paramref name="cell"/> pixels a font dot.</summary>
-    public static void Text(Texture t, string text, int x, int y, int cell, Color c)
+    /// <summary>The least room left round a label on a button or sign face, each side, in pixels.</summary>
+    public const float LabelMargin = 10;
+
+    /// <summary>The width of the dark outline <see cref="OutlinedText"/> puts round letters of <paramref name="cell"/>.</summary>
+    public static float Outline(float cell) => MathF.Max(1, MathF.Floor(cell / 2));
+
+    /// <summary>
+    /// The size of letters (pixels a font dot, in half steps, at most <paramref name="largest"/>) at which every
+    /// one of <paramref name="texts"/>, outlined, fits a box of <paramref name="width"/> x <paramref name="height"/>
+    /// with <see cref="LabelMargin"/> round it: the one size for all the labels of a row of buttons.
+    /// </summary>
+    public static float FitCell(float width, float height, float largest, params string[] texts)
     {
-        int cx = x;
+        for (float cell = largest; cell > 1; cell -= 0.5f)
+        {
+            float o = 2 * Outline(cell), room = width - 2 * LabelMargin;
+            if (HudLettering.GlyphHeight * cell + o > height - 2 * LabelMargin) continue;
+            if (texts.All(text => HudLettering.Width(text, cell) + o <= room)) return cell;
+        }
+        return 1;
+    }
+
+    /// <summary>
+    /// Block letters with their top-left corner at (x, y), <paramref name="cell"/> pixels a font dot. Sizes and
+    /// places between whole pixels are drawn with the pixels they half cover half blended, so letters of any size
+    /// keep even strokes.
+    /// </summary>
+    public static void Text(Texture t, string text, float x, float y, float cell, Color c)
+    {
+        if (text.Length == 0) return;
+        int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
+        int w = (int)MathF.Ceiling(x + HudLettering.Width(text, cell)) - left + 1;
+        int h = (int)MathF.Ceiling(y + HudLettering.GlyphHeight * cell) - top + 1;
+        // Coverage of every pixel summed over the dots first, so dots that share a pixel leave no seam.
+        var cover = new float[w * h];
+        float cx = x;
         foreach (char ch in text)
         {
             var rows = HudLettering.Glyph(ch);
             for (int r = 0; r < rows.Length; r++)
                 for (int k = 0; k < rows[r].Length; k++)
-                    if (rows[r][k] != '.')
-                        for (int py = 0; py < cell; py++)
-                            for (int px = 0; px < cell; px++)
-                                Blend(t, cx + k * cell + px, y + r * cell + py, c);
+                    if (rows[r][k] != '.') Cover(cover, w, h, cx + k * cell - left, y + r * cell - top, cell);
             cx += (HudLettering.GlyphWidth + 1) * cell;
         }
+        for (int py = 0; py < h; py++)
+            for (int px = 0; px < w; px++)
+                if (cover[py * w + px] > 0) Blend(t, left + px, top + py, c, MathF.Min(1, cover[py * w + px]));
         t.MarkChanged();
     }
 
-    /// <summary>Text with a dark outline, centred on (cx, cy).</summary>
-    public static void OutlinedText(Texture t, string text, int cx, int cy, int cell, Color c, Color outline)
+    private static void Cover(float[] cover, int w, int h, float x0, float y0, float size)
     {
-        int w = HudLettering.Width(text, cell), h = HudLettering.GlyphHeight * cell;
-        int x = cx - w / 2, y = cy - h / 2;
-        int o = Math.Max(1, cell / 2);
-        for (int dy = -o; dy <= o; dy += o)
-            for (int dx = -o; dx <= o; dx += o)
-                if (dx != 0 || dy != 0) Text(t, text, x + dx, y + dy, cell, outline);
+        float x1 = x0 + size, y1 = y0 + size;
+        for (int py = Math.Max(0, (int)MathF.Floor(y0)); py < Math.Min(h, (int)MathF.Ceiling(y1)); py++)
+        {
+            float cy = MathF.Min(py + 1, y1) - MathF.Max(py, y0);
+            for (int px = Math.Max(0, (int)MathF.Floor(x0)); px < Math.Min(w, (int)MathF.Ceiling(x1)); px++)
+                cover[py * w + px] += cy * (MathF.Min(px + 1, x1) - MathF.Max(px, x0));
+        }
+    }
+
+    /// <summary>Text with a dark outline, centred on (cx, cy).</summary>
+    public static void OutlinedText(Texture t, string text, float cx, float cy, float cell, Color c, Color outline)
+    {
+        float w = HudLettering.Width(text, cell), h = HudLettering.GlyphHeight * cell;
+        // Whole-pixel corners where the letters are a whole number of pixels, so they stay crisp.
+        float x = cx - w / 2, y = cy - h / 2;
+        if (cell == MathF.Floor(cell)) (x, y) = (MathF.Floor(cx) - MathF.Floor(w / 2), MathF.Floor(cy) - MathF.Floor(h / 2));
+        float o = Outline(cell);
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+                if (dx != 0 || dy != 0) Text(t, text, x + dx * o, y + dy * o, cell, outline);
         Text(t, text, x, y, cell, c);
     }
 

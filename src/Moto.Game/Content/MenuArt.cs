@@ -47,8 +47,13 @@ public static class MenuArt
     public static Texture AchievementPicture => Made.Get(nameof(AchievementPicture), static () => RoundIcon("achievements", Gold, DrawCup));
     public static Texture SettingsPicture => Made.Get(nameof(SettingsPicture), static () => RoundIcon("settings", Blue, DrawGear));
     public static Texture InfoPicture => Made.Get(nameof(InfoPicture), static () => RoundIcon("info", Purple, DrawInfo));
-    public static Texture AdsPicture => Made.Get(nameof(AdsPicture), static () => HudArt.DialogButton("FREE GOLD", 180, 56, Orange));
-    public static Texture MoreGamesPicture => Made.Get(nameof(MoreGamesPicture), static () => HudArt.DialogButton("MORE GAMES", 180, 56, Blue));
+    public static Texture AdsPicture => Made.Get(nameof(AdsPicture), static () => HudArt.DialogButton("FREE GOLD", (int)OfferSize.X, (int)OfferSize.Y, Orange, OfferCell));
+    public static Texture MoreGamesPicture => Made.Get(nameof(MoreGamesPicture), static () => HudArt.DialogButton("MORE GAMES", (int)OfferSize.X, (int)OfferSize.Y, Blue, OfferCell));
+
+    /// <summary>The size of the two buttons of the bottom row, FREE GOLD and MORE GAMES.</summary>
+    public static readonly Vector2 OfferSize = new(200, 56);
+
+    private static float OfferCell => FitCell(OfferSize.X, OfferSize.Y, 4, "FREE GOLD", "MORE GAMES");
     public static Texture SwitchOnPicture => Made.Get(nameof(SwitchOnPicture), static () => MakeSwitch(on: true));
     public static Texture SwitchOffPicture => Made.Get(nameof(SwitchOffPicture), static () => MakeSwitch(on: false));
     public static Texture SettingsPanelPicture => Made.Get(nameof(SettingsPanelPicture), static () => MakePanel("SETTINGS"));
@@ -117,17 +122,25 @@ public static class MenuArt
         return t;
     }
 
+    /// <summary>
+    /// The width of the title picture. The title slides in to rest a frame's step right of x 0 (about 1.7 at 60
+    /// frames a second), so the picture is a little narrower than the screen with its words centred in it: at
+    /// rest they stand in the middle of the screen.
+    /// </summary>
+    public const int TitleWidth = 476;
+
     private static Texture MakeTitle()
     {
-        var t = new Texture("menu title", 440, 110);
-        RoundRect(t, 0, 6, 440, 98, 22, new Color(0, 0, 0, 0.45f));
-        OutlinedText(t, "MOTO", 220, 40, 9, Gold, Color.FromBytes(0x80, 0x10, 0x08));
-        OutlinedText(t, "ROAD FIGHT", 220, 88, 4, Color.White, Ink);
+        const int w = TitleWidth, cx = w / 2;
+        var t = new Texture("menu title", w, 110);
+        RoundRect(t, cx - 220, 6, 440, 98, 22, new Color(0, 0, 0, 0.45f));
+        OutlinedText(t, "MOTO", cx, 40, 9, Gold, Color.FromBytes(0x80, 0x10, 0x08));
+        OutlinedText(t, "COMBAT RACING", cx, 88, 3, Color.White, Ink);
         // Speed streaks either side of the name.
         for (int i = 0; i < 3; i++)
         {
-            Line(t, new Vector2(24, 22 + i * 14), new Vector2(90 - i * 12, 22 + i * 14), 4, new Color(1, 0.5f, 0.1f, 0.9f));
-            Line(t, new Vector2(416, 22 + i * 14), new Vector2(350 + i * 12, 22 + i * 14), 4, new Color(1, 0.5f, 0.1f, 0.9f));
+            Line(t, new Vector2(cx - 196, 22 + i * 14), new Vector2(cx - 130 - i * 12, 22 + i * 14), 4, new Color(1, 0.5f, 0.1f, 0.9f));
+            Line(t, new Vector2(cx + 196, 22 + i * 14), new Vector2(cx + 130 + i * 12, 22 + i * 14), 4, new Color(1, 0.5f, 0.1f, 0.9f));
         }
         return t;
     }
@@ -177,7 +190,9 @@ public static class MenuArt
         RoundRect(t, 0, 0, 120, 56, 28, Ink);
         RoundRect(t, 3, 3, 114, 50, 25, on ? Green : Color.FromBytes(0x70, 0x70, 0x78));
         Circle(t, on ? 92 : 28, 28, 22, Color.White);
-        OutlinedText(t, on ? "ON" : "OFF", on ? 42 : 76, 28, 3, Color.White, Ink);
+        // The word in the track beside the knob (67 pixels of it), both words at one size.
+        float cell = FitCell(67, 50, 3, "ON", "OFF");
+        OutlinedText(t, on ? "ON" : "OFF", on ? 36.5f : 83.5f, 28, cell, Color.White, Ink);
         return t;
     }
 

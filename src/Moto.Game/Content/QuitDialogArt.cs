@@ -17,8 +17,10 @@ public static class QuitDialogArt
     private static readonly ContentCache<Texture[]> Arrays = new();
 
     public static Texture Frame => Made.Get(nameof(Frame), MakeFrame);
-    public static Texture YesButton => Made.Get(nameof(YesButton), static () => HudArt.DialogButton("QUIT", 150, 60, Color.FromBytes(0xD8, 0x28, 0x1C)));
-    public static Texture NoButton => Made.Get(nameof(NoButton), static () => HudArt.DialogButton("PLAY ON", 150, 60, Color.FromBytes(0x2E, 0xB8, 0x4A)));
+    public static Texture YesButton => Made.Get(nameof(YesButton), static () => HudArt.DialogButton("QUIT", 150, 60, Color.FromBytes(0xD8, 0x28, 0x1C), ButtonCell));
+    public static Texture NoButton => Made.Get(nameof(NoButton), static () => HudArt.DialogButton("PLAY ON", 150, 60, Color.FromBytes(0x2E, 0xB8, 0x4A), ButtonCell));
+
+    private static float ButtonCell => FitCell(150, 60, 4, "QUIT", "PLAY ON");
 
     // Each banner on its own, so they can be painted side by side.
     public static Texture PlaneBanner => Made.Get(nameof(PlaneBanner), static () => MakeBanner("SKY PILOT", Color.FromBytes(60, 150, 230), Color.FromBytes(180, 225, 255), DrawPlane));

@@ -121,7 +121,10 @@ public static class ShopArt
         RoundRect(t, 2, 2, w - 4, h - 4, 10, HudPainter.Blue);
         RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(1, 1, 1, 0.2f));
         icon(t, 28, h / 2f);
-        OutlinedText(t, word, 88, h / 2, 3, Color.White, Ink);
+        // The word in the face right of the icon (which reaches x 43), one size for the three tabs.
+        const float from = 44;
+        float cell = FitCell(w - from, h, 4, "CLUBS", "GUNS", "ITEMS");
+        OutlinedText(t, word, (from + w) / 2, h / 2f, cell, Color.White, Ink);
         return t;
     }
 
@@ -165,18 +168,21 @@ public static class ShopArt
         int w = (int)EquipSize.X, h = (int)EquipSize.Y;
         var t = new Texture(equipped ? "equipped" : "equip", w, h);
         RoundRect(t, 0, 0, w, h, 12, Ink);
+        // Right of the tick (which reaches x 39), at one size for both looks of the button.
+        const float from = 40;
+        float cell = FitCell(w - from, h, 4, "EQUIPPED", "EQUIP");
         if (equipped)
         {
             RoundRect(t, 2, 2, w - 4, h - 4, 10, HudPainter.Green);
             Line(t, new Vector2(14, 22), new Vector2(22, 31), 5, Color.White);
             Line(t, new Vector2(22, 31), new Vector2(36, 12), 5, Color.White);
-            OutlinedText(t, "EQUIPPED", 114, h / 2, 3, Color.White, Ink);
+            OutlinedText(t, "EQUIPPED", (from + w) / 2, h / 2f, cell, Color.White, Ink);
         }
         else
         {
             RoundRect(t, 2, 2, w - 4, h - 4, 10, Color.White);
             RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(0.85f, 0.88f, 0.95f, 1));
-            OutlinedText(t, "EQUIP", w / 2, h / 2, 4, HudPainter.Blue, Color.White);
+            OutlinedText(t, "EQUIP", (from + w) / 2, h / 2f, cell, HudPainter.Blue, Color.White);
         }
         return t;
     }
@@ -240,8 +246,9 @@ public static class ShopArt
         var t = Plaque("money panel", PanelSize);
         OutlinedText(t, "NOT ENOUGH", t.Width / 2, 44, 5, HudPainter.Gold, Ink);
         OutlinedText(t, "MONEY!", t.Width / 2, 92, 5, HudPainter.Gold, Ink);
-        StoreArt.DrawCoin(t, 56, 70, 22);
-        StoreArt.DrawDola(t, t.Width - 56, 70, 22);
+        // The coin and the note either side of the shorter second line, clear of both words.
+        StoreArt.DrawCoin(t, 70, 92, 22);
+        StoreArt.DrawDola(t, t.Width - 70, 92, 22);
         return t;
     }
 

@@ -38,6 +38,8 @@ public static class StoreArt
 
     private static readonly ContentCache<Texture> Made = new();
 
+    private static float NavigationCell => FitCell(NavigationSize.X, NavigationSize.Y, 4, "BACK", "GO!");
+
     public static void Register(RetainedGui gui)
     {
         var a = gui.Atlases.GetOrAdd(Atlas);
@@ -47,8 +49,8 @@ public static class StoreArt
         a.Add(BuyGold, Made.Get(BuyGold, () => BuyButton("buy gold", Gold, DrawCoin)));
         a.Add(BuyDola, Made.Get(BuyDola, () => BuyButton("buy dola", DolaGreen, DrawDola)));
         a.Add(FreeCoin, Made.Get(FreeCoin, MakeFreeCoin));
-        a.Add(Back, Made.Get(Back, () => HudArt.DialogButton("BACK", (int)NavigationSize.X, (int)NavigationSize.Y, Blue)));
-        a.Add(Go, Made.Get(Go, () => HudArt.DialogButton("GO!", (int)NavigationSize.X, (int)NavigationSize.Y, Green)));
+        a.Add(Back, Made.Get(Back, () => HudArt.DialogButton("BACK", (int)NavigationSize.X, (int)NavigationSize.Y, Blue, NavigationCell)));
+        a.Add(Go, Made.Get(Go, () => HudArt.DialogButton("GO!", (int)NavigationSize.X, (int)NavigationSize.Y, Green, NavigationCell)));
         a.Add(Achievement, Made.Get(Achievement, MakeAchievement));
         a.Add(Locked, Made.Get(Locked, MakeLocked));
     }
@@ -106,7 +108,9 @@ public static class StoreArt
         RoundRect(t, 2, 2, w - 4, h - 4, 10, face);
         RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(1, 1, 1, 0.25f));
         icon(t, 24, h / 2f, 13);
-        OutlinedText(t, "BUY", 76, h / 2, 4, Color.White, Ink);
+        // The word in the face right of the icon (which reaches x 37).
+        const float from = 38;
+        OutlinedText(t, "BUY", (from + w) / 2, h / 2f, FitCell(w - from, h, 3, "BUY"), Color.White, Ink);
         return t;
     }
 

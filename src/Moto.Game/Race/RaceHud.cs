@@ -193,10 +193,10 @@ public sealed class RaceHud
         panel.myFont = PanelFont;
         panel.khung = HudArt.GameOverFrame;
         panel.gui = Buttons;
-        SceneGui.DialogButton(runtime, "ButtonAgain", GameOver, MyCustomButtonVer5.AGAIN, HudArt.AgainButton, 52, 540, 86, 56);
-        SceneGui.DialogButton(runtime, "ButtonShop", GameOver, MyCustomButtonVer5.SHOP, HudArt.ShopButton, 147, 540, 86, 56);
-        SceneGui.DialogButton(runtime, "ButtonBikes", GameOver, MyCustomButtonVer5.MENUPLAY, HudArt.BikesButton, 242, 540, 86, 56);
-        SceneGui.DialogButton(runtime, "ButtonMainMenu", GameOver, MyCustomButtonVer5.MAINMENU, HudArt.MainMenuButton, 337, 540, 86, 56);
+        SceneGui.DialogButton(runtime, "ButtonAgain", GameOver, MyCustomButtonVer5.AGAIN, HudArt.AgainButton, 44, 540, HudArt.GameOverButtonWidth, 56);
+        SceneGui.DialogButton(runtime, "ButtonShop", GameOver, MyCustomButtonVer5.SHOP, HudArt.ShopButton, 143, 540, HudArt.GameOverButtonWidth, 56);
+        SceneGui.DialogButton(runtime, "ButtonBikes", GameOver, MyCustomButtonVer5.MENUPLAY, HudArt.BikesButton, 242, 540, HudArt.GameOverButtonWidth, 56);
+        SceneGui.DialogButton(runtime, "ButtonMainMenu", GameOver, MyCustomButtonVer5.MAINMENU, HudArt.MainMenuButton, 341, 540, HudArt.GameOverButtonWidth, 56);
         GameOver.SetActive(false);
     }
 

@@ -35,7 +35,7 @@ public static class HubScene
         HubModels.BuildGarage(rt);
         AdmobController.AddTo(rt.CreateObject("AdmobController"));
 
-        Button(rt, "BackButton", new Vector3(-1.85f, 5.9f, 0), new Vector2(1.7f, 0.9f), Color.FromBytes(0xD8, 0x28, 0x1C), "BACK", HubModels.ArrowBack, 0.34f);
+        Button(rt, "BackButton", new Vector3(-1.65f, 5.9f, 0), new Vector2(2.1f, 0.9f), Color.FromBytes(0xD8, 0x28, 0x1C), "BACK", HubModels.ArrowBack, 0.34f);
         Button(rt, "Go", new Vector3(0, 3.4f, 0), new Vector2(4.4f, 1.9f), Color.FromBytes(0x2E, 0xB8, 0x4A), "GO", HubModels.Chevrons, 0.9f);
         Button(rt, "Shop", new Vector3(-1.25f, 0.8f, 0), new Vector2(2.3f, 1.7f), Color.FromBytes(0xE0, 0x8A, 0x10), "SHOP", HubModels.Cart, 0.42f);
         Button(rt, "Video", new Vector3(1.25f, 0.8f, 0), new Vector2(2.3f, 1.7f), Color.FromBytes(0x30, 0x60, 0xC8), "+50", HubModels.PlayMark, 0.46f);

@@ -68,8 +68,8 @@ public static class MenuScene
         Label(rt, "AchievementCaption", root, 40, 626, 124, 24, "Achievements", TextAnchor.MiddleCenter, caption);
         Label(rt, "SettingCaption", root, 178, 626, 124, 24, "Settings", TextAnchor.MiddleCenter, caption);
         Label(rt, "InfoCaption", root, 316, 626, 124, 24, "Info", TextAnchor.MiddleCenter, caption);
-        Button(rt, "Ads", root, MenuArt.Atlas, MenuArt.Ads, 50, 700, 180, 56);
-        Button(rt, "Bt_moregame", root, MenuArt.Atlas, MenuArt.MoreGames, 250, 700, 180, 56);
+        Button(rt, "Ads", root, MenuArt.Atlas, MenuArt.Ads, 32, 700, MenuArt.OfferSize.X, MenuArt.OfferSize.Y);
+        Button(rt, "Bt_moregame", root, MenuArt.Atlas, MenuArt.MoreGames, 248, 700, MenuArt.OfferSize.X, MenuArt.OfferSize.Y);
     }
 
     private static void BuildSettingsPanel(Runtime rt, SceneObject root)
@@ -87,18 +87,18 @@ public static class MenuScene
     {
         var panel = Panel(rt, "Bg_info", root, MenuArt.InfoPanel);
         // The menu sets the two fonts' sizes when it starts (25 and 15).
-        var parts = Label(rt, "Thanhphan", panel.Owner, 30, 90, 380, 70, "MOTO ROAD FIGHT\nversion 1.0",
+        var parts = Label(rt, "Thanhphan", panel.Owner, 30, 80, 380, 100, "MOTO\nCOMBAT RACING\nversion 1.0",
             TextAnchor.MiddleCenter, new TextFont("menu info title", 24), Color.FromBytes(0xFF, 0xC8, 0x1E));
         parts.Owner.AddComponent<WrappedLabel>();
-        Slide(parts, new Vector3(460, 90, 0), new Vector3(30, 90, 0), 0.5f, Ease.OutCubic);
-        var names = Label(rt, "Ten", panel.Owner, 30, 170, 380, 270,
+        Slide(parts, new Vector3(460, 80, 0), new Vector3(30, 80, 0), 0.5f, Ease.OutCubic);
+        var names = Label(rt, "Ten", panel.Owner, 30, 190, 380, 250,
             "Ride the endless road through city, forest, sea and desert. Steer with A / D or the arrow keys, " +
             "fire with Space, boost with W, raise the shield with S and pause with P or Escape. Beat the rival " +
             "bikers, dodge the traffic and keep clear of the police. Coins pay gold: spend it on bikes, clubs, " +
             "guns and shields.",
             TextAnchor.UpperLeft, new TextFont("menu info text", 14));
         names.Owner.AddComponent<WrappedLabel>();
-        Slide(names, new Vector3(30, 480, 0), new Vector3(30, 170, 0), 0.6f, Ease.OutCubic);
+        Slide(names, new Vector3(30, 480, 0), new Vector3(30, 190, 0), 0.6f, Ease.OutCubic);
         Button(rt, "bt_close_info", panel.Owner, MenuArt.Atlas, MenuArt.Close, 376, 6, 56, 56);
     }
 
