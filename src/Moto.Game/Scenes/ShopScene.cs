@@ -148,7 +148,7 @@ public static class ShopScene
             ("Item2", "NITRO BOOST", "+15% nitro in the next race", ShopArt.NitroBoost, "BuyBloodGold", "BuyBloodDola"),
         };
         // The shield first: with an item dialog open below, its row is the one left in reach.
-        var shield = NewRow(rt, o, "Shield", 0, "SHIELD", "5 s safe from every hit, one a press");
+        var shield = NewRow(rt, o, "Shield", 0, "SHIELD", "5 s safe from rivals' clubs and the police");
         Picture(rt, shield, ShopArt.Shield);
         SceneGui.Label(rt, BuyItemShopButton.ShieldCount, shield, new Vector2(330, 8), new Vector2(100, 30), NameFont, Color.White, TextAnchor.MiddleRight);
         PriceButton(rt, "BuyShieldGold", shield, ShopArt.PriceGold, Price(BuyItemShopButton.ShieldGold), 192);

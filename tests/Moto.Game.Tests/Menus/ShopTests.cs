@@ -40,6 +40,20 @@ public class ShopTests
     private static ShopShowItem Show(RaceGame g) => g.Runtime.Find("Tabs")!.GetComponent<ShopShowItem>()!;
 
     [Fact]
+    public void The_shield_row_promises_what_the_shield_stops_and_no_more()
+    {
+        // Up, the shield turns rivals' strikes and the police away; traffic, barriers and the road edge still hurt.
+        using var g = Shop();
+        g.Tap("Tab2");
+        var info = g.Runtime.Find("Shield")!.FindChild("Info")!.GetComponent<LabelControl>()!;
+        Assert.True(info.IsShown);
+        Assert.Contains("5 s", info.Text);
+        Assert.Contains("rivals", info.Text);
+        Assert.Contains("police", info.Text);
+        Assert.DoesNotContain("every", info.Text);
+    }
+
+    [Fact]
     public void The_tabs_show_each_page_with_the_starting_weapons_equipped_and_turn_only_its_own_models()
     {
         using var g = Shop();
