@@ -162,6 +162,14 @@ public static class DesktopApp
             problem = $"moto: {folder}; {HowToSet(SaveSettingsException.DataFolderSetting)} to a folder the game may write to";
             return null;
         }
+        // One copy per data folder, held until the process ends: a second copy changes nothing in it.
+        try { store.HoldFolder(); }
+        catch (SaveFolderInUseException e)
+        {
+            problem = $"moto: the game is already running on the data folder {e.Folder}; close that copy, or " +
+                      $"{HowToSet(SaveSettingsException.DataFolderSetting)} to another folder";
+            return null;
+        }
         LoadInfo.Configure(store, save.Password);
         return save;
     }

@@ -23,6 +23,28 @@ internal static class RegularFile
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
     }
 
+    /// <summary>
+    /// What is at the path when it is neither missing nor a regular file ("is a folder", "is a link", ...), or
+    /// null. A link is not followed: it is reported as what it is.
+    /// </summary>
+    public static string? WhatElseIsAt(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            int type;
+            try { type = LinuxFileType(AtCurrentFolder, path, AtSymlinkNoFollow); }
+            catch (FileNotFoundException) { return null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be looked at"; }
+            return type == FileTypeRegular ? null : Describe(type);
+        }
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null)
+            return "is a link";
+        if (Directory.Exists(path))
+            return "is a folder";
+        return null;
+    }
+
     private static FileStream OpenUnix(string path)
     {
         bool mac = OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
@@ -51,22 +73,25 @@ internal static class RegularFile
     private static void RefuseIfNotRegular(int type)
     {
         if (type != FileTypeRegular)
-            throw new NotRegularFileException(type switch
-            {
-                FileTypeDirectory => "is a folder",
-                FileTypeFifo => "is a named pipe",
-                FileTypeSocket => "is a socket",
-                FileTypeCharDevice or FileTypeBlockDevice => "is a device",
-                _ => "is not a regular file",
-            });
+            throw new NotRegularFileException(Describe(type));
     }
 
+    private static string Describe(int type) => type switch
+    {
+        FileTypeDirectory => "is a folder",
+        FileTypeFifo => "is a named pipe",
+        FileTypeSocket => "is a socket",
+        FileTypeCharDevice or FileTypeBlockDevice => "is a device",
+        FileTypeLink => "is a link",
+        _ => "is not a regular file",
+    };
+
     /// <summary>The type of the file at the path, or of the open file itself when the path is empty.</summary>
-    private static int LinuxFileType(int fd, string path)
+    private static int LinuxFileType(int fd, string path, int flags = 0)
     {
         // statx's layout is the same on every Linux architecture; stx_mode is the u16 at 28.
         var buffer = new byte[256];
-        if (statx(fd, path, path.Length == 0 ? AtEmptyPath : 0, StatxType, buffer) != 0)
+        if (statx(fd, path, flags | (path.Length == 0 ? AtEmptyPath : 0), StatxType, buffer) != 0)
             throw ErrorOf(Marshal.GetLastPInvokeError());
         return BitConverter.ToUInt16(buffer, 28) & FileTypeMask;
     }
@@ -94,10 +119,10 @@ internal static class RegularFile
     private const int ENOENT = 2, EPERM = 1, EACCES = 13, ENOTDIR = 20;
     private const int LinuxNonBlock = 0x800, LinuxCloseOnExec = 0x80000, LinuxNoTty = 0x100;
     private const int MacNonBlock = 0x4, MacCloseOnExec = 0x1000000, MacNoTty = 0x20000;
-    private const int AtEmptyPath = 0x1000, AtCurrentFolder = -100;
+    private const int AtEmptyPath = 0x1000, AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100;
     private const uint StatxType = 0x1;
     private const int FileTypeMask = 0xF000, FileTypeFifo = 0x1000, FileTypeCharDevice = 0x2000, FileTypeDirectory = 0x4000,
-        FileTypeBlockDevice = 0x6000, FileTypeRegular = 0x8000, FileTypeSocket = 0xC000;
+        FileTypeBlockDevice = 0x6000, FileTypeRegular = 0x8000, FileTypeLink = 0xA000, FileTypeSocket = 0xC000;
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

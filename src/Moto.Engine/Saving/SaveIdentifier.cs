@@ -88,10 +88,8 @@ public sealed class SaveIdentifier
             throw new SaveIdentifierException(key, "is empty; a key must name a file");
         if (Path.IsPathRooted(key) || key.IndexOf('\0') >= 0)
             throw new SaveIdentifierException(key, "is not a plain name inside the data folder");
-        foreach (string part in key.Split('/', '\\'))
-        {
-            if (part.Length == 0 || part == "." || part == "..")
-                throw new SaveIdentifierException(key, "is not a plain name inside the data folder");
-        }
+        // One file straight in the data folder: a key with a folder part could reach out of it through a link.
+        if (key.IndexOfAny(['/', '\\']) >= 0 || key == "." || key == "..")
+            throw new SaveIdentifierException(key, "is not a plain name inside the data folder");
     }
 }

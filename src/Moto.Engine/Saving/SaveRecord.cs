@@ -59,7 +59,23 @@ public static class SaveRecord
     /// <see cref="ValueSize"/> long. <paramref name="cipher"/> is asked for only when the
     /// record is encrypted.
     /// </summary>
-    public static byte[] Decode(ReadOnlySpan<byte> data, string key, string tag, SaveValueType type, Func<SaveCipher> cipher)
+    public static byte[] Decode(ReadOnlySpan<byte> data, string key, string tag, SaveValueType type, Func<SaveCipher> cipher) =>
+        Decode(data, key, tag, type, cipher, out _);
+
+    /// <summary>
+    /// Decodes a file that must be exactly one record of the type, with the empty tag and nothing after it:
+    /// what a save of ours writes. Throws as <see cref="Decode(ReadOnlySpan{byte}, string, string, SaveValueType, Func{SaveCipher})"/> does,
+    /// and with a format error when anything follows the record.
+    /// </summary>
+    public static byte[] DecodeWhole(ReadOnlySpan<byte> data, string key, SaveValueType type, Func<SaveCipher> cipher)
+    {
+        byte[] plain = Decode(data, key, "", type, cipher, out int end);
+        if (end != data.Length)
+            throw Format(key, "holds more than its one record");
+        return plain;
+    }
+
+    private static byte[] Decode(ReadOnlySpan<byte> data, string key, string tag, SaveValueType type, Func<SaveCipher> cipher, out int end)
     {
         int pos = 0;
         while (true)
@@ -82,7 +98,10 @@ public static class SaveRecord
                 throw Format(key, "has a record length that does not fit the file");
 
             if (recordTag == tag)
+            {
+                end = pos + length;
                 return DecodeBody(data.Slice(pos, length), key, type, cipher);
+            }
             pos += length;
         }
     }

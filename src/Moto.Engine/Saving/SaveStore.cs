@@ -15,6 +15,11 @@ namespace Moto.Engine.Saving;
 /// every temporary file is written first, then the journal naming them is committed by a rename,
 /// then the temporary files are renamed. <see cref="Recover"/> finishes a committed journal and
 /// throws away the temporary files of anything that was not committed.
+/// One process at a time owns the folder (<see cref="HoldFolder"/>); recovery, which removes and renames
+/// files that a live save may own, never runs while another process holds it.
+/// The game names its keys with <see cref="Declare"/>: a journal may name only those, each temporary
+/// file must be a whole record of its key's type before it replaces the key, and only their temporary
+/// files are ever removed.
 /// </remarks>
 public sealed class SaveStore
 {
@@ -27,6 +32,10 @@ public sealed class SaveStore
 
     private readonly byte[] _salt;
     private readonly ConcurrentDictionary<string, SaveCipher> _ciphers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (SaveIdentifier Id, SaveValueType Type)> _declared = new(StringComparer.Ordinal);
+    // Keys of a committed journal that could not be finished, read from their whole temporary files meanwhile.
+    private readonly Dictionary<string, string> _readFrom = new(StringComparer.Ordinal);
+    private SaveFolderLock? _lock;
     private bool _recovered;
     private bool _journalPending;
 
@@ -41,6 +50,46 @@ public sealed class SaveStore
 
     public string DataFolder { get; }
 
+    /// <summary>Where the store says what it did on its own (a group finished, a stray file removed). Never a password.</summary>
+    public Action<string> Log { get; set; } = SaveLog.Write;
+
+    /// <summary>True while this store holds the data folder.</summary>
+    public bool HoldsFolder => _lock != null;
+
+    /// <summary>
+    /// Holds the data folder for as long as this store lives, making it if it is missing: no other process
+    /// can hold it meanwhile, and the hold ends with the process, however it ends. A folder where no lock
+    /// file can be made (read-only) is not held, since nothing can be saved in it by anyone.
+    /// </summary>
+    /// <exception cref="SaveFolderInUseException">another process holds the folder; nothing was made or changed</exception>
+    public void HoldFolder()
+    {
+        if (_lock != null)
+            return;
+        Directory.CreateDirectory(DataFolder);
+        _lock = SaveFolderLock.TryTake(DataFolder, out bool unlockable);
+        if (_lock == null && !unlockable)
+            throw new SaveFolderInUseException(DataFolder);
+    }
+
+    /// <summary>Lets go of the data folder (tests; the game holds it for the life of the process).</summary>
+    public void ReleaseFolder()
+    {
+        _lock?.Dispose();
+        _lock = null;
+    }
+
+    /// <summary>
+    /// Names a key the game keeps in this store, with the identifier it is saved under (its password) and its
+    /// stored type. Declaring a key again replaces what was said of it.
+    /// </summary>
+    public void Declare(string identifier, SaveValueType type)
+    {
+        var id = SaveIdentifier.Parse(identifier);
+        PathOf(id);
+        _declared[id.Key] = (id, type);
+    }
+
     /// <summary>
     /// Called before every file step of a save with the step and the key it concerns (the journal's
     /// name for the journal steps). Tests stop a save here as a kill or a full disk would.
@@ -51,7 +100,11 @@ public sealed class SaveStore
     /// True when something is at the key's path: a save file, or anything else in its way (a folder,
     /// a pipe), which the load then reports. The content is not looked at.
     /// </summary>
-    public bool Exists(string identifier) => Path.Exists(PathOf(SaveIdentifier.Parse(identifier)));
+    public bool Exists(string identifier)
+    {
+        var id = SaveIdentifier.Parse(identifier);
+        return Path.Exists(PathOf(id)) || _readFrom.ContainsKey(id.Key);
+    }
 
     /// <summary>The full path of the key's file, for messages that tell the player what to move.</summary>
     public string FileOf(string identifier) => PathOf(SaveIdentifier.Parse(identifier));
@@ -119,71 +172,108 @@ public sealed class SaveStore
         bool journal = records.Count > 1;
         var temps = new List<string>(records.Count + 1);
         string current = keys[0];
+        string currentPath = DataFolder;
         try
         {
             Directory.CreateDirectory(DataFolder);
             foreach (var (id, record) in records)
             {
                 current = id.Key;
+                currentPath = PathOf(id) + TempSuffix;
                 BeforeStep?.Invoke(SaveStep.WriteTemp, id.Key);
-                string temp = PathOf(id) + TempSuffix;
-                temps.Add(temp);
-                WriteFlushed(temp, record);
+                WriteTemp(currentPath, record, temps);
             }
             if (journal)
             {
                 current = JournalName;
+                currentPath = JournalPath + TempSuffix;
                 BeforeStep?.Invoke(SaveStep.WriteJournal, JournalName);
-                string temp = JournalPath + TempSuffix;
-                temps.Add(temp);
-                WriteFlushed(temp, JournalBytes(keys));
+                WriteTemp(currentPath, JournalBytes(keys), temps);
+                currentPath = JournalPath;
                 BeforeStep?.Invoke(SaveStep.CommitJournal, JournalName);
-                File.Move(temp, JournalPath, overwrite: true);
+                RefuseIfInTheWay(JournalPath);
+                File.Move(JournalPath + TempSuffix, JournalPath, overwrite: true);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             foreach (string temp in temps)
                 TryDelete(temp);
-            throw new SaveStorageException(current, $"could not be written ({Describe(e)})", e);
+            throw Storage(current, "could not be written", e, currentPath);
         }
 
         if (journal)
             _journalPending = true;
-        Finish(keys, journal);
+        Finish(keys, journal, recovering: false);
     }
 
     /// <summary>
     /// Brings the folder to a whole state after a kill: a committed journal has its renames finished,
-    /// and every temporary file of a save that did not commit is removed. The load calls this first.
+    /// and the temporary files of a save that did not commit are removed, each said. The load calls this first.
+    /// A journal that cannot be finished (a read-only folder) leaves its keys readable from their temporary
+    /// files, so this run sees the group it saved; it is tried again before the next save.
     /// </summary>
+    /// <exception cref="SaveFolderInUseException">another process holds the folder; nothing was looked at or changed</exception>
     /// <exception cref="SaveStorageException">a committed group could not be finished; it is tried again</exception>
     public void Recover()
     {
+        if (_lock == null && Directory.Exists(DataFolder) && SaveFolderLock.HeldElsewhere(DataFolder))
+            throw new SaveFolderInUseException(DataFolder);
         _recovered = true;
         if (!Directory.Exists(DataFolder))
             return;
+        string[]? keys = null;
         try
         {
-            if (File.Exists(JournalPath))
+            if (RegularFile.WhatElseIsAt(JournalPath) == null && File.Exists(JournalPath))
             {
-                if (ReadJournal() is { } keys)
+                keys = ReadJournal();
+                if (keys != null)
                 {
                     _journalPending = true;
-                    Finish(keys, journal: true);
+                    Finish(keys, journal: true, recovering: true);
                 }
                 else
                 {
                     File.Delete(JournalPath);
+                    Log($"{JournalPath} was not a journal of the game's and is removed; every save file stays as it was.");
                 }
             }
-            foreach (string temp in Directory.EnumerateFiles(DataFolder, "*" + TempSuffix))
-                TryDelete(temp);
+            _readFrom.Clear();
+            RemoveOwnTemps();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveStorageException(JournalName, $"could not be finished ({Describe(e)}); it is tried again at the next save", e);
+            if (keys != null)
+                ReadFromTemps(keys);
+            // Whatever the journal still owes is put in place before any new group is written.
+            _journalPending = File.Exists(JournalPath);
+            throw Storage(JournalName, "could not be finished", e, DataFolder, "; it is tried again at the next save");
         }
+    }
+
+    /// <summary>
+    /// Paths of the store's own files (the journal, the temporary files of the declared keys) where something
+    /// else is in the way, each with what it stops ("Groups of keys", or "Save key ...") and the cause that a
+    /// save stopped by it reports.
+    /// </summary>
+    public IReadOnlyList<(string Path, string Blocks, string Cause)> Obstacles()
+    {
+        var found = new List<(string, string, string)>();
+        if (!Directory.Exists(DataFolder))
+            return found;
+        foreach (string path in new[] { JournalPath, JournalPath + TempSuffix })
+        {
+            if (RegularFile.WhatElseIsAt(path) is { } what)
+                found.Add((path, "Groups of keys", InTheWay(path, what)));
+        }
+        foreach (string key in _declared.Keys)
+        {
+            string temp = Path.Combine(DataFolder, key) + TempSuffix;
+            if (RegularFile.WhatElseIsAt(temp) is { } what)
+                found.Add((temp, $"Save key \"{key}\"", InTheWay(temp, what)));
+        }
+        return found;
     }
 
     /// <summary>
@@ -196,14 +286,7 @@ public sealed class SaveStore
         string path = PathOf(id);
         try
         {
-            for (int n = 1; ; n++)
-            {
-                string target = $"{path}.damaged-{n}";
-                if (Path.Exists(target))
-                    continue;
-                File.Move(path, target);
-                return Path.GetFileName(target);
-            }
+            return MoveAside(path, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -211,13 +294,81 @@ public sealed class SaveStore
         }
     }
 
-    /// <summary>An operating-system error in our words: no runtime wording, no closing full stop.</summary>
+    /// <summary>Moves the file to "key.damaged-N", the first N free beside the key's path; returns the new name.</summary>
+    private static string MoveAside(string file, string keyPath)
+    {
+        for (int n = 1; ; n++)
+        {
+            string target = $"{keyPath}.damaged-{n}";
+            if (Path.Exists(target))
+                continue;
+            File.Move(file, target);
+            return Path.GetFileName(target);
+        }
+    }
+
+    /// <summary>An operating-system error in our words: no runtime wording, no path, no closing full stop.</summary>
     public static string Describe(Exception e) => e switch
     {
         UnauthorizedAccessException => "permission denied",
         FileNotFoundException or DirectoryNotFoundException => "it is missing",
-        _ => e.Message.Trim().TrimEnd('.'),
+        NotRegularFileException => e.Message,
+        IOException { HResult: ENOSPC } => "the disk is full",
+        IOException { HResult: EDQUOT } => "the disk quota is used up",
+        IOException { HResult: EROFS } => "the disk is read-only",
+        IOException { HResult: EIO } => "the disk reported an input/output error",
+        IOException { HResult: EISDIR } => "a folder is in the way",
+        _ => RuntimeWording(e),
     };
+
+    private const int EIO = 5, EISDIR = 21, ENOSPC = 28, EROFS = 30, EDQUOT = 122;
+
+    // The runtime's own message without the path it appends (" : '/the/path'") or its closing full stop.
+    private static string RuntimeWording(Exception e)
+    {
+        string text = e.Message.Trim();
+        int path = text.IndexOf(" : '", StringComparison.Ordinal);
+        if (path > 0)
+            text = text[..path];
+        return text.TrimEnd('.');
+    }
+
+    /// <summary>A failed write as the save error of <paramref name="key"/>, its cause in our words naming the folder.</summary>
+    private SaveStorageException Storage(string key, string what, Exception e, string path, string rest = "")
+    {
+        string cause = CauseOf(e, path);
+        return new SaveStorageException(key, $"{what} ({cause}){rest}", e, cause);
+    }
+
+    private string CauseOf(Exception e, string path)
+    {
+        if (e is InTheWayException way)
+            return way.Message;
+        if (path != DataFolder && (Directory.Exists(path) || e is IOException { HResult: EISDIR }))
+            return InTheWay(path, "is a folder");
+        return e switch
+        {
+            UnauthorizedAccessException => $"the save folder {DataFolder} is read-only to the game (permission denied)",
+            IOException { HResult: ENOSPC } => $"the disk holding the save folder {DataFolder} is full",
+            IOException { HResult: EDQUOT } => $"the disk quota of the save folder {DataFolder} is used up",
+            IOException { HResult: EROFS } => $"the save folder {DataFolder} is on a read-only disk",
+            IOException { HResult: EIO } => $"the disk holding the save folder {DataFolder} reported an input/output error",
+            FileNotFoundException or DirectoryNotFoundException => $"the save folder {DataFolder} went missing",
+            _ => $"the save folder {DataFolder} could not be written ({RuntimeWording(e)})",
+        };
+    }
+
+    private static string InTheWay(string path, string what) =>
+        $"{path} {what} in the way of the game's own file of that name; move it out of the save folder";
+
+    /// <summary>Something not ours at one of the store's own paths.</summary>
+    private sealed class InTheWayException(string message) : IOException(message);
+
+    private static void RefuseIfInTheWay(string path)
+    {
+        if (RegularFile.WhatElseIsAt(path) is { } what)
+            throw new InTheWayException(InTheWay(path, what));
+    }
 
     private string JournalPath => Path.Combine(DataFolder, JournalName);
 
@@ -228,32 +379,128 @@ public sealed class SaveStore
         SaveAll(batch);
     }
 
-    private void Finish(string[] keys, bool journal)
+    private void Finish(string[] keys, bool journal, bool recovering)
     {
         string current = keys[0];
+        string currentPath = DataFolder;
         try
         {
             foreach (string key in keys)
             {
                 current = key;
                 string path = Path.Combine(DataFolder, key);
+                currentPath = path;
                 BeforeStep?.Invoke(SaveStep.Rename, key);
                 // Missing after a kill means this key was renamed before it.
-                if (File.Exists(path + TempSuffix))
+                if (recovering)
+                    PutInPlace(key, path);
+                else if (File.Exists(path + TempSuffix))
                     File.Move(path + TempSuffix, path, overwrite: true);
             }
             if (journal)
             {
                 current = JournalName;
+                currentPath = JournalPath;
                 BeforeStep?.Invoke(SaveStep.RemoveJournal, JournalName);
                 File.Delete(JournalPath);
                 _journalPending = false;
             }
         }
+        catch (Exception e) when (!recovering && e is IOException or UnauthorizedAccessException)
+        {
+            string rest = journal ? "; the rest of its group is put in place before the next save, or at the next start" : "";
+            throw Storage(current, "could not be put in place", e, currentPath, rest);
+        }
+    }
+
+    /// <summary>
+    /// One key of a committed journal at recovery: its temporary file replaces it when it is a whole record of
+    /// the key's type; a file that is not is removed and the key keeps what it held; a key that cannot take it
+    /// (a folder in its place) has the new value kept aside as "key.damaged-N", so that no group is held up.
+    /// Throws only when even that cannot be done (a read-only folder).
+    /// </summary>
+    private void PutInPlace(string key, string path)
+    {
+        string temp = path + TempSuffix;
+        if (RegularFile.WhatElseIsAt(temp) != null || !File.Exists(temp))
+            return;
+        if (WhyNotWhole(key, temp) is { } why)
+        {
+            File.Delete(temp);
+            Log($"Save key \"{key}\" keeps what it held: the interrupted save left {temp}, which {why}, and it is removed.");
+            return;
+        }
+        try
+        {
+            File.Move(temp, path, overwrite: true);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string rest = journal ? "; the rest of its group is put in place at the next start" : "";
-            throw new SaveStorageException(current, $"could not be put in place ({Describe(e)}){rest}", e);
+            string aside;
+            try { aside = MoveAside(temp, path); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Not even aside: the folder takes no change, and the journal waits.
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+                throw;
+            }
+            Log($"Save key \"{key}\" could not be put in place ({CauseOf(e, path)}); its new value is kept as \"{aside}\".");
+        }
+    }
+
+    /// <summary>Why the temporary file is not a whole record of the key as the game declared it, or null.</summary>
+    private string? WhyNotWhole(string key, string temp)
+    {
+        if (!_declared.TryGetValue(key, out var declared))
+            return null;
+        try
+        {
+            using var fs = RegularFile.OpenRead(temp);
+            if (fs.Length > SaveRecord.MaxFileLength)
+                return "is far too large to be a save file";
+            var data = new byte[fs.Length];
+            fs.ReadExactly(data);
+            SaveRecord.DecodeWhole(data, key, declared.Type, () => CipherFor(declared.Id));
+            return null;
+        }
+        catch (SaveStoreException e)
+        {
+            return e.Reason;
+        }
+        catch (EndOfStreamException)
+        {
+            return "shrank while it was read";
+        }
+    }
+
+    /// <summary>The journal's keys whose whole temporary files are still there are read from those files.</summary>
+    private void ReadFromTemps(string[] keys)
+    {
+        foreach (string key in keys)
+        {
+            string temp = Path.Combine(DataFolder, key) + TempSuffix;
+            try
+            {
+                if (RegularFile.WhatElseIsAt(temp) == null && File.Exists(temp) && WhyNotWhole(key, temp) == null)
+                    _readFrom[key] = temp;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable: the key's own file is all there is.
+            }
+        }
+    }
+
+    /// <summary>Removes what a save cut off before its commit left: the declared keys' temporary files and the journal's.</summary>
+    private void RemoveOwnTemps()
+    {
+        var temps = _declared.Keys.Select(k => Path.Combine(DataFolder, k) + TempSuffix).Append(JournalPath + TempSuffix);
+        foreach (string temp in temps)
+        {
+            if (RegularFile.WhatElseIsAt(temp) != null || !File.Exists(temp))
+                continue;
+            if (TryDelete(temp))
+                Log($"Removed {temp}, left by a save that was cut off before it was complete; its key keeps what it held.");
         }
     }
 
@@ -290,7 +537,12 @@ public sealed class SaveStore
             catch (SaveIdentifierException) { return null; }
             if (key.Contains('?'))
                 return null;
+            // Only the keys the game keeps here: a journal naming anything else was not written by it.
+            if (_declared.Count > 0 && !_declared.ContainsKey(key))
+                return null;
         }
+        if (keys.Distinct(StringComparer.Ordinal).Count() != keys.Length)
+            return null;
         return keys;
     }
 
@@ -310,7 +562,7 @@ public sealed class SaveStore
 
     private string PathOf(SaveIdentifier id)
     {
-        if (id.Key == JournalName || id.Key.EndsWith(TempSuffix, StringComparison.Ordinal))
+        if (id.Key == JournalName || id.Key == SaveFolderLock.FileName || id.Key.EndsWith(TempSuffix, StringComparison.Ordinal))
             throw new SaveIdentifierException(id.Key, "is a name the save store keeps for itself");
         return Path.Combine(DataFolder, id.Key);
     }
@@ -318,6 +570,8 @@ public sealed class SaveStore
     private byte[] ReadFile(SaveIdentifier id)
     {
         string path = PathOf(id);
+        if (_readFrom.TryGetValue(id.Key, out var temp))
+            path = temp;
         try
         {
             using var fs = RegularFile.OpenRead(path);
@@ -345,22 +599,28 @@ public sealed class SaveStore
         }
     }
 
-    private static void WriteFlushed(string path, byte[] bytes)
+    /// <summary>Writes and flushes one of the store's own temporary files; nothing but a regular file of ours is written over.</summary>
+    private static void WriteTemp(string path, byte[] bytes, List<string> written)
     {
+        // A pipe would block the open, a link would carry the write out of the folder.
+        RefuseIfInTheWay(path);
+        written.Add(path);
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A stale temp file is harmless: the next save overwrites it, the next load removes it.
+            return false;
         }
     }
 }

@@ -67,6 +67,8 @@ public sealed class SaveKeys
     // Keys whose file could not be read for a reason of the storage: left where they are, never saved over.
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
     private readonly HashSet<string> _skipsReported = new(StringComparer.Ordinal);
+    // Causes of failed writes already said in this run (a full disk, a read-only folder, a path in the way).
+    private readonly HashSet<string> _causesReported = new(StringComparer.Ordinal);
     private SaveStoreException? _checkError;
     private bool _checkDue = true;
 
@@ -80,6 +82,10 @@ public sealed class SaveKeys
         _store = store;
         _password = password;
         _log = log ?? SaveLog.Write;
+        // The store finishes journals, checks temporary files and removes leftovers only for these.
+        foreach (var entry in Table)
+            store.Declare(Identifier(entry.Key), entry.Type);
+        store.Declare(Identifier(CheckKey), SaveValueType.Int);
     }
 
     /// <summary>All 42 keys in the order the load reads them.</summary>
@@ -107,9 +113,25 @@ public sealed class SaveKeys
         {
             _store.Recover();
         }
+        catch (SaveFolderInUseException e)
+        {
+            Block($"Nothing is loaded or saved in this run: another copy of the game is running on the save folder {e.Folder}.");
+            return;
+        }
+        catch (SaveStorageException e) when (e.Cause != null)
+        {
+            _causesReported.Add(e.Cause);
+            Log($"An interrupted group save could not be finished: {e.Cause}. This run reads that group from the files " +
+                "the save left, and finishes it before its next save.");
+        }
         catch (SaveStoreException e)
         {
             Log($"An interrupted save could not be finished: {e.Message}");
+        }
+        foreach (var (_, blocks, cause) in _store.Obstacles())
+        {
+            if (_causesReported.Add(cause))
+                Log($"{blocks} cannot be saved: {cause}.");
         }
 
         var check = ReadCheck();
@@ -260,6 +282,12 @@ public sealed class SaveKeys
         {
             _store.SaveAll(batch);
             _checkDue = false;
+        }
+        catch (SaveStorageException e) when (e.Cause != null)
+        {
+            // A full disk or a read-only folder fails every save alike: said once, not once a save.
+            if (_causesReported.Add(e.Cause))
+                Log($"Saving {what} failed: {e.Cause}. Saves that fail for this reason are not reported again in this run.");
         }
         catch (SaveStoreException e)
         {

@@ -18,6 +18,18 @@ public class SaveGroupTests : IDisposable
     private sealed class Killed : Exception;
 
     // Old: bike 1, 10000 gold, bike 2 not owned. New: bike 2 bought for 800.
+    /// <summary>A store as the game sets it up: it knows the keys it keeps and their types.</summary>
+    internal static SaveStore NewStore(string folder)
+    {
+        var store = new SaveStore(folder, Salt);
+        store.Declare(Id("stateMoto"), SaveValueType.Int);
+        store.Declare(Id("gold"), SaveValueType.Int);
+        store.Declare(Id("buyMoto1"), SaveValueType.Bool);
+        store.Declare(Id("dola"), SaveValueType.Int);
+        store.Declare(Id("kill"), SaveValueType.Int);
+        return store;
+    }
+
     private static SaveBatch Old() => Batch(1, 10000, false);
 
     private static SaveBatch New() => Batch(2, 9200, true);
@@ -34,7 +46,7 @@ public class SaveGroupTests : IDisposable
     /// <summary>What a new process loads, or null when the group came back torn.</summary>
     private (int, int, bool)? LoadAfterRestart()
     {
-        var store = new SaveStore(_folder.Root, Salt);
+        var store = NewStore(_folder.Root);
         store.Recover();
         var loaded = (store.LoadInt(Id("stateMoto")), store.LoadInt(Id("gold")), store.LoadBool(Id("buyMoto1")));
         Assert.DoesNotContain(Directory.GetFiles(_folder.Root), f => f.EndsWith(SaveStore.TempSuffix) || f.EndsWith(SaveStore.JournalName));
@@ -44,7 +56,7 @@ public class SaveGroupTests : IDisposable
     private static List<(SaveStep Step, string Key)> StepsOfAGroupSave()
     {
         using var folder = new SaveTestFolder();
-        var store = new SaveStore(folder.Root, Salt);
+        var store = NewStore(folder.Root);
         var steps = new List<(SaveStep, string)>();
         store.BeforeStep = (step, key) => steps.Add((step, key));
         store.SaveAll(New());
@@ -63,7 +75,7 @@ public class SaveGroupTests : IDisposable
         for (int killAt = 0; killAt <= steps.Count; killAt++)
         {
             foreach (string f in Directory.GetFiles(_folder.Root)) File.Delete(f);
-            var store = new SaveStore(_folder.Root, Salt);
+            var store = NewStore(_folder.Root);
             store.SaveAll(Old());
             int step = 0;
             store.BeforeStep = (_, _) => { if (step++ == killAt) throw new Killed(); };
@@ -86,7 +98,7 @@ public class SaveGroupTests : IDisposable
     [InlineData(SaveStep.CommitJournal, SaveStore.JournalName)]
     public void A_write_failing_part_way_changes_no_file_and_leaves_no_temp_file(SaveStep failing, string atKey)
     {
-        var store = new SaveStore(_folder.Root, Salt);
+        var store = NewStore(_folder.Root);
         store.SaveAll(Old());
         var before = Directory.GetFiles(_folder.Root).ToDictionary(f => f, File.ReadAllBytes);
         store.BeforeStep = (step, key) =>
@@ -108,7 +120,7 @@ public class SaveGroupTests : IDisposable
     [Fact]
     public void A_rename_failing_after_the_commit_is_finished_by_the_next_load_or_save()
     {
-        var store = new SaveStore(_folder.Root, Salt);
+        var store = NewStore(_folder.Root);
         store.SaveAll(Old());
         store.BeforeStep = (step, key) =>
         {
@@ -116,7 +128,7 @@ public class SaveGroupTests : IDisposable
         };
         var e = Assert.Throws<SaveStorageException>(() => store.SaveAll(New()));
         Assert.Equal("gold", e.Key);
-        Assert.Contains("next start", e.Reason);
+        Assert.Contains("the rest of its group is put in place before the next save, or at the next start", e.Reason);
         Assert.Equal((2, 9200, true), LoadAfterRestart());
 
         // In the same run, the next group save finishes the pending one before its own.
@@ -136,7 +148,7 @@ public class SaveGroupTests : IDisposable
     [Fact]
     public void A_journal_that_is_not_whole_is_discarded_with_its_temp_files()
     {
-        var store = new SaveStore(_folder.Root, Salt);
+        var store = NewStore(_folder.Root);
         store.SaveAll(Old());
         int step = 0;
         store.BeforeStep = (_, _) => { if (step++ == 5) throw new Killed(); };
@@ -152,7 +164,7 @@ public class SaveGroupTests : IDisposable
     [Fact]
     public void Keys_the_store_keeps_for_itself_are_refused()
     {
-        var store = new SaveStore(_folder.Root, Salt);
+        var store = NewStore(_folder.Root);
         Assert.Throws<SaveIdentifierException>(() => store.Save(1, Id(SaveStore.JournalName)));
         Assert.Throws<SaveIdentifierException>(() => store.Save(1, Id("gold" + SaveStore.TempSuffix)));
         var twice = new SaveBatch();

@@ -11,7 +11,6 @@ public class SaveIdentifierTests
     [InlineData("gold?ENCRYPT=false&PassWord=x=y", "gold", false, "x=y")]
     [InlineData("gold?password=&encrypt=true", "gold", true, "")]
     [InlineData("gold?colour=blue", "gold", false, null)]
-    [InlineData("sub/gold", "sub/gold", false, null)]
     public void Reads_key_and_options(string identifier, string key, bool encrypt, string? password)
     {
         var id = SaveIdentifier.Parse(identifier);
@@ -31,6 +30,9 @@ public class SaveIdentifierTests
     [InlineData("?password=secret99")]
     [InlineData("../gold?password=secret99")]
     [InlineData("/etc/gold?password=secret99")]
+    // One file straight in the data folder, never a path through a folder (or a link) in it.
+    [InlineData("sub/gold?password=secret99")]
+    [InlineData("sub\\gold?password=secret99")]
     public void Refuses_bad_identifiers_without_showing_the_password(string identifier)
     {
         var e = Assert.Throws<SaveIdentifierException>(() => SaveIdentifier.Parse(identifier));

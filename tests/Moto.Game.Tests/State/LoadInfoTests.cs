@@ -214,14 +214,76 @@ public class LoadInfoTests : StateTest
         Directory.CreateDirectory(PathOf("gold.saving"));
 
         LoadInfo.SaveInfo(1);
+        LoadInfo.SaveInfo(1);
 
         Assert.Equal(before.Keys, Files());
         foreach (var (name, bytes) in before)
             Assert.Equal(bytes, File.ReadAllBytes(PathOf(name)));
+        Assert.Equal($"Saving group 1 failed: {PathOf("gold.saving")} is a folder in the way of the game's own file of that " +
+                     "name; move it out of the save folder. Saves that fail for this reason are not reported again in this run.",
+            Assert.Single(Log));
+    }
+
+    public static TheoryData<string, Exception, string> StorageCauses => new()
+    {
+        { "a full disk", new IOException("No space left on device : '/x/gold.saving'", 28), "the disk holding the save folder {0} is full" },
+        { "a read-only folder", new UnauthorizedAccessException("Access to the path '/x/gold.saving' is denied."),
+          "the save folder {0} is read-only to the game (permission denied)" },
+        { "a read-only disk", new IOException("Read-only file system : '/x/gold.saving'", 30), "the save folder {0} is on a read-only disk" },
+        { "a quota", new IOException("Disk quota exceeded : '/x/gold.saving'", 122), "the disk quota of the save folder {0} is used up" },
+        { "anything else", new IOException("Stale file handle : '/x/gold.saving'", 116), "the save folder {0} could not be written (Stale file handle)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StorageCauses))]
+    public void A_storage_failure_is_said_in_our_words_naming_the_folder_once_a_run(string what, Exception failure, string cause)
+    {
+        StartLoad();
+        Store.BeforeStep = (step, _) => { if (step == SaveStep.WriteTemp) throw failure; };
+        for (int i = 0; i < 20; i++)
+        {
+            LoadInfo.SaveInfo(1 + i % 7);
+            LoadInfo.SaveInt("achistateKill", i);
+        }
+
         var line = Assert.Single(Log);
-        Assert.StartsWith("Saving group 1 failed: save key \"gold\" could not be written (", line);
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(line, "gold\""));
-        Assert.DoesNotContain("..", line);
+        Assert.Equal($"Saving group 1 failed: {string.Format(cause, Folder)}. Saves that fail for this reason are not reported " +
+                     "again in this run.", line);
+        Assert.DoesNotContain(".saving", line);
+        Assert.False(string.IsNullOrEmpty(what));
+
+        // Another cause is said once as well.
+        Store.BeforeStep = (step, _) => { if (step == SaveStep.WriteTemp) throw new IOException("Input/output error", 5); };
+        LoadInfo.SaveInfo(4);
+        LoadInfo.SaveInfo(4);
+        Assert.Equal(2, Log.Count);
+        Assert.Equal($"Saving group 4 failed: the disk holding the save folder {Folder} reported an input/output error. Saves " +
+                     "that fail for this reason are not reported again in this run.", Log[1]);
+    }
+
+    [Theory]
+    [InlineData("group.journal", "Groups of keys")]
+    [InlineData("group.journal.saving", "Groups of keys")]
+    [InlineData("gold.saving", "Save key \"gold\"")]
+    public void A_folder_in_the_way_of_the_stores_own_files_is_said_once_at_the_load(string name, string stops)
+    {
+        Store.Save(70, Id("gold"));
+        Directory.CreateDirectory(PathOf(name));
+
+        StartLoad();
+        for (int i = 0; i < 5; i++)
+        {
+            LoadInfo.SaveInfo(1);
+            LoadInfo.SaveInfo(6);
+        }
+        LoadInfo.SaveInfo(5);
+
+        Assert.Equal($"{stops} cannot be saved: {PathOf(name)} is a folder in the way of the game's own file of that name; " +
+                     "move it out of the save folder.", Assert.Single(Log));
+        Assert.True(Directory.Exists(PathOf(name)));
+        Assert.Equal(70, Store.LoadInt(Id("gold")));
+        // A group without gold needs only the journal.
+        Assert.Equal(!name.StartsWith("group"), Store.Exists("checkSound"));
     }
 
     [Fact]
@@ -253,7 +315,8 @@ public class LoadInfoTests : StateTest
             Assert.True(loaded == (10000, false, 1) || loaded == (9200, true, 2), $"killed at step {killAt}: {loaded}");
         }
         Assert.Equal(9 + 2 + 9 + 1, steps);
-        Assert.Empty(Log);
+        // A kill before the commit leaves temporary files, which the next start removes, saying so.
+        Assert.All(Log, l => Assert.StartsWith("Removed " + Folder, l));
     }
 
     private sealed class Killed : Exception;
