@@ -9,8 +9,8 @@ namespace Moto.Game.Screens;
 /// <summary>
 /// The main menu "Menu": prepares the screen, keeps the sound and vibration switches' pictures in step with the
 /// game state, and handles the menu's clicks: play, achievements, the two switches and the settings and info
-/// panels that slide in over the modal backdrop "nen". Which panel is open is class-wide, so it outlives the scene
-/// and the back key can close it.
+/// panels that slide in over the modal backdrop "nen". Which panel is open is class-wide, so the back key can close
+/// it; each visit starts with none open, as the scene shows it.
 /// </summary>
 public class MenuControl : Component, IClickHandler
 {
@@ -42,6 +42,9 @@ public class MenuControl : Component, IClickHandler
 
     protected override void OnStart()
     {
+        // The scene starts with both panels parked, so no panel is open whatever the last visit left.
+        check_view = 0;
+        check_nut = true;
         SetBackdropDepth(Runtime, 0);
         if (Control("Ten") is LabelControl ten && ten.Font != null) ten.Font.Size = 15;
         if (Control("Thanhphan") is LabelControl parts && parts.Font != null) parts.Font.Size = 25;
