@@ -117,10 +117,10 @@ public sealed class DesktopInput
         return false;
     }
 
-    /// <summary>Lets go of every finger, key and lean (the window went to the background).</summary>
+    /// <summary>Cancels every finger, key and lean (the window went to the background): none of them clicks.</summary>
     public void ReleaseEverything()
     {
-        _runtime.Feed.ReleaseAll();
+        _runtime.Feed.CancelAll();
         _runtime.Feed.Tilt = new Vector3(0, 0, -1);
         _tilt.Reset();
         _mousePointer = -1;

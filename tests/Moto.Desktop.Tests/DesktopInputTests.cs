@@ -68,7 +68,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void LosingFocusPausesTheGameAndLetsGoOfEverything()
+    public void LosingFocusPausesTheGameAndCancelsEverythingHeld()
     {
         var input = new DesktopInput(_runtime, _raw);
         _raw.MouseLeftDown = true;
@@ -80,7 +80,10 @@ public class DesktopInputTests
         _raw.Focused = false;
         Frame(input);
         Assert.True(_runtime.AppPaused);
-        Assert.True(_runtime.Input.PointerReleased(0));
+        // Cancelled, not released: what the finger held is let go without a click.
+        Assert.True(_runtime.Input.Cancelled);
+        Assert.False(_runtime.Input.PointerHeld(0));
+        Assert.False(_runtime.Input.PointerReleased(0));
         Assert.False(_runtime.Input.KeyHeld(Key.A));
         Assert.Equal(0f, _runtime.Input.Tilt.X);
 

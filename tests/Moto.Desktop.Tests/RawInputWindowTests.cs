@@ -1,4 +1,6 @@
 using Moto.Desktop.Tests.Support;
+using Moto.Engine.Core;
+using Moto.Engine.Gui;
 using Moto.Engine.Input;
 using Raylib_cs;
 
@@ -40,6 +42,80 @@ public class RawInputWindowTests
         Assert.Equal(1, clicks);
         Assert.False(stillDown);
         Assert.Equal([Key.Space], keys);
+    }
+
+    [DisplayFact]
+    public void A_button_held_while_another_window_takes_the_focus_is_let_go_without_a_click()
+    {
+        if (!FakeX11Input.Available) return;
+        var (whileAway, afterwards, paused) = _window.Invoke(() =>
+        {
+            using var x = new FakeX11Input();
+            var raw = new RaylibRawInput();
+            var runtime = new Runtime(seed: 1);
+            GuiModules.AddTo(runtime);
+            var button = runtime.CreateObject("Muavang").AddComponent<ButtonControl>();
+            button.Size = new System.Numerics.Vector2(Letterbox.ScreenWidth, Letterbox.ScreenHeight);
+            var events = button.Owner.AddComponent<ControlEvents>();
+            var input = new DesktopInput(runtime, raw);
+            void Frames(int n)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    Thread.Sleep(5);
+                    raw.Poll();
+                    input.Update(1f / 60f);
+                    runtime.Tick(1f / 60f);
+                }
+            }
+            bool FramesUntil(Func<bool> done)
+            {
+                for (int i = 0; i < 200 && !done(); i++) Frames(1);
+                return done();
+            }
+
+            var was = Raylib.GetWindowPosition();
+            Raylib.SetWindowPosition(0, 0);
+            try
+            {
+                PollUntil(raw, () => Raylib.GetWindowPosition() == System.Numerics.Vector2.Zero);
+                Raylib.SetWindowFocused();
+                PollUntil(raw, () => Raylib.IsWindowFocused());
+                x.MoveTo(120, 200);
+                Frames(3);
+                x.Button(true);
+                Assert.True(FramesUntil(() => events.Seen.Count > 0), "the press did not arrive");
+
+                bool pausedAway;
+                using (x.TakeFocus(600, 100))
+                {
+                    Assert.True(FramesUntil(() => runtime.AppPaused), "the window kept the focus");
+                    x.Button(false);  // let go over the button, while the other window has the focus
+                    Frames(5);
+                    pausedAway = runtime.AppPaused;
+                }
+                var away = events.Seen.ToList();
+                Raylib.SetWindowFocused();
+                Assert.True(FramesUntil(() => !runtime.AppPaused), "the focus did not come back");
+                Frames(5);
+
+                // Back in front, a click is a click.
+                x.Button(true);
+                Frames(5);
+                x.Button(false);
+                FramesUntil(() => events.Seen.Count >= away.Count + 3);
+                return (away, events.Seen.Skip(away.Count).ToList(), pausedAway);
+            }
+            finally
+            {
+                x.Button(false);
+                Raylib.SetWindowPosition((int)was.X, (int)was.Y);
+            }
+        });
+
+        Assert.True(paused);
+        Assert.Equal(["press Muavang", "release Muavang"], whileAway);
+        Assert.Equal(["press Muavang", "release Muavang", "click Muavang"], afterwards);
     }
 
     private static (int Clicks, bool StillDown, List<Key> Keys) Presses(FakeX11Input x, RaylibRawInput raw)

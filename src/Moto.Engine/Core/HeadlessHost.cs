@@ -113,7 +113,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void SendToBackground()
     {
-        Feed.ReleaseAll();
+        Feed.CancelAll();
         Runtime.SetAppPaused(true);
         Step();
     }

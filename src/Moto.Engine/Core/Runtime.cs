@@ -10,7 +10,8 @@ namespace Moto.Engine.Core;
 /// The engine's heart: the live scene, its clock, input, physics and plugged-in modules, and the frame loop.
 /// One <see cref="Tick"/> is one frame, in this order:
 /// <list type="number">
-/// <item>clocks advance; application pause or resume reaches components; input is taken; modules' BeginFrame (retained-GUI events);</item>
+/// <item>clocks advance; application pause or resume reaches components; input is taken (presses cancelled by the
+/// background reach modules' PressesCancelled); modules' BeginFrame (retained-GUI events);</item>
 /// <item>zero or more fixed steps, each: pending starts, component steps, the physics step with its contact hooks;</item>
 /// <item>pending starts, per-frame hooks, routines, modules' AfterFrameHooks, pending starts, late-frame hooks;</item>
 /// <item>modules' Render, pending starts, modules' RunGui (immediate-mode passes);</item>
@@ -87,6 +88,12 @@ public sealed class Runtime
 
     /// <summary>The application is in the background.</summary>
     public bool AppPaused { get; private set; }
+
+    /// <summary>
+    /// The scene is on its way out: from <see cref="BeginLeavingScene"/> until the next scene is in place (or
+    /// <see cref="StayInScene"/>), it takes no input.
+    /// </summary>
+    public bool LeavingScene { get; private set; }
 
     /// <summary>Live objects in creation order (templates excluded).</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -389,9 +396,38 @@ public sealed class Runtime
         Compact();
         Physics.SceneReplaced();
         for (int i = 0; i < _modules.Count; i++) _modules[i].CallSceneReplaced();
+        // The new scene takes input from its first frame.
+        LeavingScene = false;
+        Input.Resume();
         CurrentSceneName = name;
         try { builder(this); }
         catch (Exception e) { Log.Error($"building scene \"{name}\" failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// The current scene has begun to go (a fade towards another is under way). Until the next scene is in place it
+    /// takes no input: every press that is down is cancelled now, released without a click, and pointers and keys
+    /// read as idle from here on, the rest of this frame included. Tilt and pointer positions still read.
+    /// </summary>
+    public void BeginLeavingScene()
+    {
+        if (LeavingScene) return;
+        LeavingScene = true;
+        Input.Withhold();
+        CancelPresses();
+    }
+
+    /// <summary>The scene stays after all (its change came to nothing): it takes input again from the next frame.</summary>
+    public void StayInScene()
+    {
+        if (!LeavingScene) return;
+        LeavingScene = false;
+        Input.Resume(nextFrame: true);
+    }
+
+    private void CancelPresses()
+    {
+        for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallPressesCancelled());
     }
 
     // ---------------------------------------------------------------- application state
@@ -421,6 +457,7 @@ public sealed class Runtime
         _pendingAppPause = null;
 
         Input.BeginFrame(Feed);
+        if (Input.Cancelled) CancelPresses();
         // Module loops go by index: a hook may add a module (media components add theirs on first use).
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallBeginFrame());
         if (phases != null) mark = phases.Lap(FramePhase.Input, mark);

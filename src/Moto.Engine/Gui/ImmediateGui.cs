@@ -17,7 +17,8 @@ namespace Moto.Engine.Gui;
 /// Before each call the GUI matrix is reset to identity and the GUI colour to white; the GUI depth a component sets
 /// is kept for it across frames. Drawing calls outside the drawing pass record nothing, so the same code serves
 /// every pass. Screen elements (<see cref="ScreenElement"/>) are drawn first, under everything the passes draw, and
-/// get their pointer events at the start of the frame.
+/// get their pointer events at the start of the frame. Cancelled presses let go of the button or element they were
+/// on without a click.
 /// </summary>
 public sealed class ImmediateGui : EngineModule
 {
@@ -410,7 +411,8 @@ public sealed class ImmediateGui : EngineModule
         else if (input.PointerHeld(0) && PrimaryMoved()) _events[eventCount++] = new GuiEvent(GuiEventKind.PointerDrag, pointer);
         if (input.PointerReleased(0)) _events[eventCount++] = new GuiEvent(GuiEventKind.PointerUp, pointer);
 
-        for (int i = 0; i < eventCount; i++) RunPass(_events[i]);
+        // A pass whose click began the scene's leaving is the last one it hears.
+        for (int i = 0; i < eventCount && !Runtime.LeavingScene; i++) RunPass(_events[i]);
         if (!input.PointerHeld(0) || input.PointerReleased(0)) _hotOwner = null;
 
         _itemCount = 0;
@@ -501,6 +503,12 @@ public sealed class ImmediateGui : EngineModule
         foreach (var c in _depths.Keys) if (c.IsDestroyed) _scratch.Add(c);
         foreach (var c in _scratch) _depths.Remove(c);
         _scratch.Clear();
+    }
+
+    protected override void PressesCancelled()
+    {
+        _hotOwner = null;
+        _pressedElement = null;
     }
 
     protected override void SceneUnloading()

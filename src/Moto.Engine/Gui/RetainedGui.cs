@@ -19,6 +19,11 @@ namespace Moto.Engine.Gui;
 /// destroyed are skipped.
 /// </para>
 /// <para>
+/// When presses are cancelled (the application goes to the background, the scene begins to be left) every control
+/// that holds a pointer gets its release at once and no click. While the scene is being left no press, click or
+/// multi-touch is delivered.
+/// </para>
+/// <para>
 /// Tweens advance after the per-frame hooks; the drawing list (<see cref="DrawItems"/>) is rebuilt in the render
 /// phase from the layout at that moment.
 /// </para>
@@ -229,14 +234,31 @@ public sealed class RetainedGui : EngineModule
         if (over && !c.IsDestroyed) Dispatch(c, EventKind.Click, id, p);
     }
 
+    protected override void PressesCancelled()
+    {
+        for (int id = 0; id < _pressed.Length; id++)
+        {
+            var c = _pressed[id];
+            _pressed[id] = null;
+            _down[id] = false;
+            // A cancelled press has no pointer position of its own: it lets go where the control is.
+            if (c != null && !c.IsDestroyed) Dispatch(c, EventKind.Release, id, c.Bounds.Centre);
+        }
+    }
+
     private void Dispatch(Control control, EventKind kind, int pointer, Vector2 p)
     {
+        // A scene on its way out hears only the releases that let its pressed controls go.
+        if (kind != EventKind.Release && Runtime.LeavingScene) return;
         if (!_startsRun)
         {
             // Handlers made by last frame's scene load have not started yet; no hook may reach them before their start.
             _startsRun = true;
             Runtime.RunPendingStarts();
         }
+        // Cancelling presses may dispatch from inside another dispatch; the outer one keeps its pointer.
+        int outerPointer = EventPointer;
+        var outerPosition = EventPosition;
         EventPointer = pointer;
         EventPosition = p;
         for (var o = control.Owner; o != null; o = o.Parent)
@@ -262,6 +284,8 @@ public sealed class RetainedGui : EngineModule
                 }
             }
         }
+        EventPointer = outerPointer;
+        EventPosition = outerPosition;
         // Handlers may have moved, shown or hidden controls.
         _layoutDirty = true;
     }

@@ -19,6 +19,9 @@ public sealed class InputFeed
     internal readonly HashSet<Key> KeyPressLatch = new();
     internal readonly HashSet<Key> KeyReleaseLatch = new();
 
+    /// <summary>Every press that was down has been cancelled since the last frame.</summary>
+    internal bool CancelLatch;
+
     /// <summary>Accelerometer reading in g: x positive when the phone tilts to the right.</summary>
     public Vector3 Tilt { get; set; } = new(0, 0, -1);
 
@@ -63,10 +66,18 @@ public sealed class InputFeed
         if (KeysHeld.Remove(key)) KeyReleaseLatch.Add(key);
     }
 
-    /// <summary>Lets go of everything (the window lost focus).</summary>
-    public void ReleaseAll()
+    /// <summary>
+    /// Cancels every finger and key that is down (the application went to the background): they are up, and
+    /// nothing they began counts as a release. Presses not yet seen by a frame are dropped with them.
+    /// </summary>
+    public void CancelAll()
     {
-        for (int i = 0; i < MaxPointers; i++) if (Held[i]) PointerUp(i);
-        foreach (var k in KeysHeld.ToArray()) KeyUp(k);
+        Array.Clear(Held);
+        Array.Clear(PressLatch);
+        Array.Clear(ReleaseLatch);
+        KeyPressLatch.Clear();
+        foreach (var k in KeysHeld) KeyReleaseLatch.Add(k);
+        KeysHeld.Clear();
+        CancelLatch = true;
     }
 }

@@ -8,6 +8,7 @@ namespace Moto.Engine.Physics;
 /// it meets first: every started, enabled <see cref="IPressable"/> component on that object hears
 /// <see cref="IPressable.OnPressed"/>, then <see cref="Pressed"/> is raised. Runs at the start of the
 /// frame, right after input is read (time scale 0 included). Triggers count as targets unless turned off.
+/// A scene on its way out hears no presses (its input reads idle), nor the rest of one that began its leaving.
 /// </summary>
 public sealed class PointerPicker : EngineModule
 {
@@ -61,11 +62,13 @@ public sealed class PointerPicker : EngineModule
             for (int i = 0; i < count && i < components.Count; i++)
             {
                 var c = components[i];
+                if (Runtime.LeavingScene) return;
                 if (c is not IPressable p || !c.Started || c.IsDestroyed || !c.Enabled) continue;
                 try { p.OnPressed(hit); }
                 catch (Exception e) { Runtime.Log.Error($"{target.Name} ({c.GetType().Name}) press: {e.GetType().Name}: {e.Message}"); }
             }
         }
+        if (Runtime.LeavingScene) return;
         try { Pressed?.Invoke(hit); }
         catch (Exception e) { Runtime.Log.Error($"pointer press handler: {e.GetType().Name}: {e.Message}"); }
     }

@@ -47,12 +47,15 @@ public class PauseScrip : Component
 
     /// <summary>
     /// Pauses a race that is running outside the tutorial and not paused already: time stops and the pause
-    /// menu shows. The pause button and the application going to the background both come here.
+    /// menu shows. The pause button and the application going to the background both come here. A race already
+    /// fading out towards another scene is not paused: the stopped time would hold its fade half dark, and the
+    /// scene being left takes no key to lift the pause.
     /// </summary>
     public static void PauseRace(Runtime runtime)
     {
         var time = runtime.Time;
         if (time.TimeScale == 0 || GameOverScrip.state != GameOverScrip.GAME_PLAY || MotoState.checkFirstPlay) return;
+        if (runtime.LeavingScene) return;
         time.TimeScale = 0;
         SetState(runtime, PauseMenu);
     }

@@ -10,6 +10,8 @@ namespace Moto.Game.State;
 /// and gone <see cref="destroyAfter"/> seconds of game time after it was made (or last accepted a request),
 /// whether or not its fade-in has finished. The fade steps at the end of each frame, by the frame's scaled
 /// time, so time scale 0 holds it. One fade at a time: a request during a fade is dropped.
+/// From the request it takes until the new scene is in place, the scene being left takes no input (a click or key
+/// then could spend money or change what the new scene is given); the new scene takes input during its fade-in.
 /// </summary>
 public class AutoFade : Component
 {
@@ -63,6 +65,7 @@ public class AutoFade : Component
         fader.timer = 0f;
         fader.m_LevelName = aLevelName;
         fader.m_Fading = true;
+        fader.Runtime.BeginLeavingScene();
         fader.StartRoutine(fader.Fade(aFadeOutTime, aFadeInTime, aColor));
     }
 
@@ -93,6 +96,9 @@ public class AutoFade : Component
     {
         if (m_Instance == this)
             m_Instance = null;
+        // A fade cut off before its load leaves the scene where it was, taking input again.
+        if (m_Fading)
+            Runtime.StayInScene();
     }
 
     private IEnumerator Fade(float aFadeOutTime, float aFadeInTime, Color aColor)
@@ -115,6 +121,8 @@ public class AutoFade : Component
             DrawQuad(aColor, t);
         }
         m_Fading = false;
+        // Only a load that came to nothing (an unknown scene) leaves the old scene still on its way out.
+        Runtime.StayInScene();
     }
 
     // A fade time of 0 (or less) jumps straight to the end.

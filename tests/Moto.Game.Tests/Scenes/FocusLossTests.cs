@@ -1,0 +1,81 @@
+using System.Numerics;
+using Moto.Engine.Gui;
+using Moto.Engine.Input;
+using Moto.Game.Race;
+using Moto.Game.Scenes;
+using Moto.Game.Screens;
+using Moto.Game.State;
+using Moto.Game.Tests.Menus;
+
+namespace Moto.Game.Tests.Scenes;
+
+/// <summary>
+/// A button held down when the game goes to the background is let go without a click: nothing is bought, the game
+/// does not quit, the race's nitro is let go.
+/// </summary>
+public class FocusLossTests
+{
+    public static TheoryData<string, string> HeldButtons => new()
+    {
+        // scene, the button held ("row/child" inside a row; a dialog's action in capitals)
+        { "Shop", "cold3/Muavang" },
+        { "Shop", "hot2/Muatien" },
+        { ShowroomScene.Name, "Muavang" },
+        { MenuScene.Name, MyCustomButtonVer5.YESMENU },
+        { GameplayScene.Name, EventGUI.NitroButton },
+        { GameplayScene.Name, EventGUI.PauseButton },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldButtons))]
+    public void A_button_held_when_the_game_goes_to_the_background_is_not_clicked(string scene, string button)
+    {
+        using var g = new RaceGame(() =>
+        {
+            MotoState.checkFirstPlay = false;
+            MotoState.state_moto = 2; // the showroom shows a bike for sale
+        }, scene);
+        g.Step(2);
+        if (scene == MenuScene.Name) g.Game.Host.TapKey(Key.Back); // the quit dialog
+        if (scene == GameplayScene.Name) g.RideThroughCountdown();
+        if (button == "hot2/Muatien") g.Tap("Tab1");
+        int gold = MotoState.gold, dola = MotoState.dola, clicks = g.Clicks();
+
+        g.Game.Host.PointerDown(Where(g, button));
+        g.Step(3);
+        if (button == EventGUI.NitroButton) Assert.True(g.Bike.useNitro);
+        g.Game.Host.SendToBackground();
+        g.Game.Host.PointerUp();      // the button is let go while the game is away
+        g.Step(3);
+        g.Game.Host.BringToForeground();
+        g.Step(3);
+
+        Assert.Equal((gold, dola, clicks), (MotoState.gold, MotoState.dola, g.Clicks()));
+        Assert.False(MotoState.buyColdWeapon[2] || MotoState.buyHotWeapon[1] || MotoState.buyMoto[1], "bought");
+        Assert.False(g.Game.Host.Device.QuitRequested, "quit");
+        if (scene == GameplayScene.Name)
+        {
+            Assert.False(g.Bike.useNitro, "the nitro button was not let go");
+            Assert.Equal(PauseScrip.PauseMenu, g.Runtime.Find("PauseControl")!.GetComponent<PauseScrip>()!.state);
+        }
+        Assert.Equal(scene, g.Scene);
+    }
+
+    private static Vector2 Where(RaceGame g, string button)
+    {
+        if (button == MyCustomButtonVer5.YESMENU)
+        {
+            var list = new List<MyCustomButtonVer5>();
+            g.Runtime.FindComponents(list);
+            var r = list.Single(b => b.nameButton == button).rect;
+            return new Vector2(r.X + r.Width / 2, 800 - (r.Y + r.Height / 2));
+        }
+        var parts = button.Split('/');
+        var o = g.Runtime.Find(parts[0]);
+        if (parts.Length > 1) o = o?.FindChild(parts[1]);
+        var control = o?.GetComponent<Control>();
+        Assert.True(control is { IsShown: true }, $"no shown \"{button}\" on {g.Scene}");
+        g.Controls.Refresh();
+        return control!.ScreenCentre;
+    }
+}
