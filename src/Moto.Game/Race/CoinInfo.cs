@@ -77,15 +77,15 @@ public class CoinInfo : Component
         if (_landed.TryPop(out var flying)) flying.Launch(px, bike);
         else flying = new CoinObject(px, bike);
         listCoin.Add(flying);
-        MotoState.gold += 1;
-        MotoState.coin += 1;
+        MotoState.gold = Amounts.Add(MotoState.gold, 1);
+        MotoState.coin = Amounts.Add(MotoState.coin, 1);
     }
 
     /// <summary>One kill, in this race and for life; the kill icon pops up from nothing.</summary>
     public void AddHit()
     {
         hit += 1;
-        MotoState.kill += 1;
+        MotoState.kill = Amounts.Add(MotoState.kill, 1);
         stateScale = 1;
         countTime = 0;
         scale = 0;

@@ -56,7 +56,7 @@ public class NitroBot : Component
     public void AddNitro(bool check)
     {
         stateNitro = Flash;
-        MotoState.nitro += 1;
+        MotoState.nitro = Amounts.Add(MotoState.nitro, 1);
         dungnitrodo = check;
     }
 

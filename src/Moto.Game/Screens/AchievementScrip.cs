@@ -284,7 +284,7 @@ public class AchievementScrip : Component
         if (Find("sovang")?.GetComponent<CoinLabelScrip>() is { } label)
             label.AddCoin(owed, _payX, _payY);
         else
-            MotoState.gold += owed;
+            MotoState.gold = Amounts.Add(MotoState.gold, owed);
     }
 
     private void ShowLevel(AchievementObject level, bool fill)

@@ -102,7 +102,7 @@ public class CoinLabelScrip : Component
             }
         }
         this.coinAdd = coinAdd;
-        MotoState.gold += coinAdd;
+        MotoState.gold = Amounts.Add(MotoState.gold, coinAdd);
         coinSum = MotoState.gold;
         _rate = Math.Max(coinAdd, coinSum - coin);
         add = true;

@@ -197,7 +197,7 @@ public class AdmobController : Component
     private void HandleRewardBasedVideoRewarded(object? sender, AdvertRewardEventArgs e)
     {
         // The game pays its own amount, whatever the network reports.
-        MotoState.gold += VideoReward;
+        MotoState.gold = Amounts.Add(MotoState.gold, VideoReward);
         Log.Info($"rewarded video rewarded ({e.Amount} {e.Type} reported): {VideoReward} gold");
     }
 

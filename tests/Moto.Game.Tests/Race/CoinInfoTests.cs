@@ -9,6 +9,20 @@ namespace Moto.Game.Tests.Race;
 public class CoinInfoTests
 {
     [Fact]
+    public void Gold_and_the_lifetime_totals_at_the_top_of_an_int_stay_there()
+    {
+        using var scene = new HudScene();
+        var counter = scene.Counter;
+        MotoState.gold = int.MaxValue - 1;
+        MotoState.coin = int.MaxValue;
+        MotoState.kill = int.MaxValue;
+        counter.AddCoin();
+        counter.AddCoin();
+        counter.AddHit();
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (MotoState.gold, MotoState.coin, MotoState.kill));
+    }
+
+    [Fact]
     public void A_coin_pays_gold_at_once_and_counts_in_the_race_when_it_lands_0_7_s_later()
     {
         using var scene = new HudScene();

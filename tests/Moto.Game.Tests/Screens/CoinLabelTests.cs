@@ -21,6 +21,17 @@ public class CoinLabelTests
     private static string Gold(RaceGame g) => g.Control<LabelControl>("sovang").Text;
 
     [Fact]
+    public void An_award_near_the_top_of_an_int_leaves_the_most_gold_there_is()
+    {
+        using var g = Screen();
+        MotoState.gold = int.MaxValue - 100;
+        Label(g).AddCoin(200, 300, 200);
+        Assert.Equal(int.MaxValue, MotoState.gold);
+        g.RunFor(1.5f);
+        Assert.Equal("2,147,483,647", Gold(g));
+    }
+
+    [Fact]
     public void An_award_is_in_the_gold_at_once_and_the_label_counts_up_to_it_in_a_second_under_a_rising_plus_label()
     {
         using var g = Screen();

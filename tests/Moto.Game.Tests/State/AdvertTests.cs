@@ -111,6 +111,24 @@ public sealed class AdvertTests : IDisposable
         Assert.Equal(gold + 50, MotoState.gold);
     }
 
+    [Fact]
+    public void A_video_watched_near_the_top_of_an_int_keeps_the_most_gold_there_is_and_it_loads_again()
+    {
+        _game.RunFor(1.1f);
+        MotoState.gold = 2_147_483_637;
+        Controller.ShowRewardBasedVideo();
+        _game.RunFor(5.1f);
+        TapClose();
+        Assert.Equal(2_147_483_647, MotoState.gold);
+
+        LoadInfo.SaveInfo(6);
+        MotoState.ResetToDefaults();
+        LoadInfo.ResetForTests();
+        LoadInfo.Configure(_game.Store, GameHost.Password);
+        new LoadInfo().Load();
+        Assert.Equal(2_147_483_647, MotoState.gold);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
