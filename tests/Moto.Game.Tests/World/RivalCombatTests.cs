@@ -35,22 +35,25 @@ public class RivalCombatTests
             t += rig.Rig.Game.Host.FrameTime;
         }
         Assert.InRange(t, 0.4f, 0.5f);
-        Assert.Equal(hp - MotorEnemyScrip.StrikeDamage, rig.Bike.hp);
+        Assert.Equal(hp - 40, rig.Bike.hp);
 
         // Two seconds after the swing the rival rides on, the club in the hand that struck.
-        Assert.True(rig.RunUntil(() => !rival.cut, 2.1f));
+        rig.RunFor(1.9f - t);
+        Assert.True(rival.cut);
+        Assert.True(rig.RunUntil(() => !rival.cut, 0.15f));
         Assert.Equal("ngoi", anim.CurrentClip?.Name);
         Assert.True(rival.gayR.ActiveSelf);
     }
 
     [Theory]
     // bare hands or the club (1..4), hits to kill: 10 hit points, and a rider left at exactly 0 lives on
-    [InlineData(true, 1, 3)]
-    [InlineData(false, 1, 3)]
-    [InlineData(false, 2, 2)]
-    [InlineData(false, 3, 2)]
-    [InlineData(false, 4, 1)]
-    public void Melee_hits_in_the_hit_window_kill_by_the_damage_of_the_hand(bool bareHands, int club, int hits)
+    // hit points after the first hit
+    [InlineData(true, 1, 3, 6)]   // a kick does 4
+    [InlineData(false, 1, 3, 5)]
+    [InlineData(false, 2, 2, 4)]
+    [InlineData(false, 3, 2, 0)]
+    [InlineData(false, 4, 1, -1)]
+    public void Melee_hits_in_the_hit_window_kill_by_the_damage_of_the_hand(bool bareHands, int club, int hits, int hpAfterFirst)
     {
         using var rig = new OpponentRig(stillBike: true, bikeZ: 0);
         var rival = rig.Rider(70.5f, 0);
@@ -65,6 +68,7 @@ public class RivalCombatTests
             rig.Bike.attackMotor = true;
             Assert.True(rig.RunUntil(() => !VukhiControl.Attack, 0.2f), "the hit did not land");
             landed++;
+            if (landed == 1) Assert.Equal(hpAfterFirst, rival.hp);
             Assert.NotNull(rival.Owner.FindChild("RiderHit(Clone)"));
             rival.Transform.Position = new Vector3(70.5f, OpponentRig.Ride, 0);
         }
@@ -117,6 +121,25 @@ public class RivalCombatTests
         rig.Step(3);
         Assert.Equal(1, rig.Count("bullet(Clone)"));
         Assert.Equal(1, rig.Counter.hit);
+    }
+
+    [Theory]
+    // tag of what the living rider runs into, the pair stops colliding from then on
+    [InlineData("moto", true)]
+    [InlineData("police", true)]
+    [InlineData("barrier", true)]
+    [InlineData("motorAI", true)]
+    [InlineData("slope", false)]
+    public void The_rider_passes_through_the_player_the_police_barriers_and_other_riders(string tag, bool ignored)
+    {
+        using var rig = new OpponentRig(stillBike: true, bikeZ: 3000);
+        var rival = rig.Rider(72, 0);
+        rig.Step();
+        var mine = rival.GetComponent<Engine.Physics.Collider>()!;
+        var other = rig.Box(tag, new Vector3(72, 1.2f, rival.Transform.Position.Z + 2.5f), new Vector3(3, 2.4f, 1));
+        rig.Step(3);
+        Assert.Equal(ignored, rig.Runtime.Physics.IsPairIgnored(mine, other.GetComponent<Engine.Physics.Collider>()!));
+        Assert.False(rival.isDead);
     }
 
     [Fact]

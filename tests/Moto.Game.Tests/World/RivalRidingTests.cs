@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moto.Engine.Core;
 using Moto.Game.Race;
 using Moto.Game.World;
 
@@ -26,8 +27,60 @@ public class RivalRidingTests
         var marker = rival.warning.Transform.Position;
         var bike = rig.Moto.Transform.Position;
         Assert.Equal(rival.Transform.Position.X, marker.X, 3);
-        Assert.Equal(bike.Y + Warning.Above, marker.Y, 3);
+        Assert.Equal(bike.Y + 4, marker.Y, 3);
         Assert.Equal(bike.Z, marker.Z, 3);
+
+        // It faces back down the road: the rival's quaternion components taken as degrees, turned half round.
+        rival.Transform.Position = new Vector3(66, OpponentRig.Ride, -20);
+        rival.Transform.Rotation = Euler.ToQuaternion(20, 40, 30);
+        rig.Step();
+        Assert.True(rival.warning.ActiveSelf);
+        var q = rival.Transform.Rotation;
+        var facing = Euler.ToQuaternion(-q.X, q.Y + 180, -q.Z);
+        var turned = rival.warning.Transform.Rotation;
+        if (Quaternion.Dot(facing, turned) < 0) turned = -turned;
+        Assert.True((facing - turned).Length() < 1e-4f, $"the marker is turned {turned}, not {facing}");
+    }
+
+    [Fact]
+    public void A_steering_decision_lasts_one_second_of_decision_time_and_the_next_one_as_long()
+    {
+        using var rig = new OpponentRig(stillBike: true, bikeZ: 3000);
+        var rival = rig.Rider(72, 0);
+        // A slow sideways speed keeps it off the road edges for the whole decision.
+        rival.velocity_x = 0.5f;
+        rig.Step();
+        var frame = rig.Rig.Game.Host.FrameTime;
+        for (int decision = 0; decision < 2; decision++)
+        {
+            rival.move = true;
+            rival.left = decision == 0;
+            float t = 0;
+            while (rival.move && t < 3)
+            {
+                rig.Step();
+                t += frame;
+            }
+            Assert.InRange(t, 1f, 1f + 2.5f * frame);
+        }
+    }
+
+    [Fact]
+    public void Riding_straight_the_rival_loses_1_of_vertical_speed_every_step_on_top_of_gravity()
+    {
+        using var rig = new OpponentRig(stillBike: true, bikeZ: 3000);
+        var rival = rig.Rider(72, 0);
+        rig.Step();
+        rival.Transform.Position = new Vector3(72, 40, 0);
+        var body = rival.RigidBody!;
+        body.Velocity = new Vector3(0, 0, 40);
+        var host = rig.Rig.Game.Host;
+        float step = rig.Runtime.Time.FixedStep;
+        host.StepFrame(step);
+        float before = body.Velocity.Y;
+        host.StepFrame(step);
+        Assert.False(rival.move);
+        Assert.Equal(before - 1 + rig.Runtime.Physics.Gravity.Y * step, body.Velocity.Y, 3);
     }
 
     [Fact]
@@ -59,6 +112,9 @@ public class RivalRidingTests
         Assert.InRange(behind.bonusSpeed, 60, 60.8f);
         Assert.Equal(65 + behind.bonusSpeed, behind.RigidBody!.Velocity.Z, 0);
         Assert.Equal(0, ahead.bonusSpeed);
+        // Once there, it is held at 60 exactly.
+        rig.RunFor(0.3f);
+        Assert.Equal(60, behind.bonusSpeed);
     }
 
     [Fact]
@@ -101,6 +157,45 @@ public class RivalRidingTests
         beside.Transform.Position = new Vector3(90, 1, 0);
         rival.CheckFriction();
         Assert.False(rival.friction_right);
+    }
+
+    [Theory]
+    // side the rider beside is on (-1 toward -x), side the decision steers to, sideways speed of the next step
+    [InlineData(-1, -1, 0f)]
+    [InlineData(-1, 1, 20f)]
+    [InlineData(1, 1, 0f)]
+    [InlineData(1, -1, -20f)]
+    public void A_rider_close_beside_holds_a_decision_toward_it_to_riding_straight_but_not_one_away_from_it(int riderSide, int steer, float vx)
+    {
+        using var rig = new OpponentRig(stillBike: true, bikeZ: 3000);
+        var rival = rig.Rider(72, 0);
+        rig.Step();
+        rival.Transform.Position = new Vector3(72, OpponentRig.Ride, 0);
+        rig.Box("motorAI", new Vector3(72 + riderSide * 1.3f, 1, 0), new Vector3(0.4f, 2, 8));
+        rival.CheckFriction();
+        rival.move = true;
+        rival.left = steer < 0;
+        rig.Rig.Game.Host.StepFrame(rig.Runtime.Time.FixedStep);
+        Assert.Equal(vx, rival.RigidBody!.Velocity.X, 1);
+    }
+
+    [Theory]
+    // tag of the object ahead, how far it lies ahead of the forward rays, the rival thinks
+    [InlineData("moto", 9.5f, true)]
+    [InlineData("enemy", 9.5f, true)]
+    [InlineData("enemy", 10.5f, false)] // the look reaches 10
+    [InlineData("barrier", 5f, false)]
+    public void Traffic_or_the_player_within_10_ahead_makes_the_rival_think(string tag, float ahead, bool thinks)
+    {
+        using var rig = new OpponentRig(stillBike: true, bikeZ: 3000);
+        var rival = rig.Rider(72, 0);
+        rig.Step();
+        float front = rival.centerPosition!.Position.Z;
+        rig.Box(tag, new Vector3(72, 1, front + ahead + 1), new Vector3(6, 2, 2));
+        rival.isThinking = false;
+        rival.CheckThink();
+        Assert.Equal(thinks, rival.isThinking);
+        Assert.Equal(thinks ? 0.2f : 0f, rival.time_thinking, 4);
     }
 
     [Theory]
@@ -166,18 +261,31 @@ public class RivalRidingTests
 
         // Within 2 but a vehicle ahead: the attack step is skipped.
         var car = rig.Box("enemy", new Vector3(73.8f, 1, 8), new Vector3(0.6f, 2, 2));
+        var beside = rig.Box("enemy", new Vector3(90, 1, 0), new Vector3(0.4f, 2, 8));
         rival.Transform.Position = new Vector3(73.8f, OpponentRig.Ride, 0);
         rig.Step();
         Assert.True(rival.isThinking);
         Assert.False(rival.cut);
 
+        // Within 2 of the player on one side but a vehicle within 1.5 on the other: no strike either.
         car.Transform.Position = new Vector3(90, 1, 8);
+        rig.RunFor(0.3f);
+        beside.Transform.Position = new Vector3(68.4f, 1, 0);
+        rival.Transform.Position = new Vector3(69.7f, OpponentRig.Ride, 0);
+        rival.Transform.Rotation = Quaternion.Identity;
+        rival.move = false;
+        rig.Step();
+        Assert.True(rival.evadeTaxiCross);
+        Assert.True(rival.isAttack);
+        Assert.False(rival.cut);
+
+        beside.Transform.Position = new Vector3(90, 1, 0);
         rig.RunFor(0.3f);
         rival.Transform.Position = new Vector3(73.8f, OpponentRig.Ride, 0);
         rig.Step();
         Assert.True(rival.cut);
         Assert.True(rig.Bike.isAttacked);
-        Assert.Equal(MotorEnemyScrip.StrikeDamage, rig.Bike.dameEnemy);
+        Assert.Equal(40, rig.Bike.dameEnemy);
     }
 
     [Fact]
