@@ -100,6 +100,12 @@ public class PoliceChaseTests
     [InlineData(PoliceScrip.Cruise, 3f, PoliceScrip.Cruise, 0)]
     [InlineData(PoliceScrip.Chase, 101f, PoliceScrip.Cruise, 0)]
     [InlineData(PoliceScrip.Chase, 5f, PoliceScrip.Alongside, 1)]
+    [InlineData(PoliceScrip.Alongside, 10.5f, PoliceScrip.Cruise, 0)] // more than 10 ahead: back to cruising
+    [InlineData(PoliceScrip.Alongside, 9.5f, PoliceScrip.Alongside, 0)]
+    [InlineData(PoliceScrip.Alongside, -5.5f, PoliceScrip.FellBehind, 0)] // more than 5 behind: no siren
+    [InlineData(PoliceScrip.Alongside, -4.5f, PoliceScrip.Alongside, 0)]
+    [InlineData(PoliceScrip.FellBehind, 5.5f, PoliceScrip.Alongside, 1)]
+    [InlineData(PoliceScrip.FellBehind, 4.5f, PoliceScrip.FellBehind, 0)]
     public void How_near_the_player_is_moves_the_police_between_cruising_chasing_and_riding_alongside(int from, float ahead, int to, int sirens)
     {
         using var p = new PoliceRig(stillBike: true, policeZ: 0);
@@ -108,26 +114,85 @@ public class PoliceChaseTests
         p.Rig.PlaceBike(72, p.At.Z + ahead);
         p.Police.state = from;
         p.Police.time = 0;
+        p.Police.left = false;
         p.Rig.Step();
         Assert.Equal(to, p.Police.state);
         Assert.Equal(sirens, p.Rig.Played("coi"));
-        // Turned toward the player, who is on its -x side.
-        if (sirens > 0) Assert.True(p.Police.left);
+        // With the siren it turns toward the player, who is on its -x side.
+        Assert.Equal(sirens > 0, p.Police.left);
     }
 
     [Theory]
-    // player's speed, police's speed alongside
-    [InlineData(85f, 80f)]
-    [InlineData(50f, 49f)]
-    public void Alongside_the_police_holds_one_below_the_player_but_no_more_than_80(float player, float police)
+    // player's speed, player ahead of the police by, police's speed alongside
+    [InlineData(85f, 0f, 80f)]
+    [InlineData(50f, 0f, 49f)]
+    [InlineData(50f, 7f, 80f)] // more than 5 ahead: 80 whatever the player's speed
+    public void Alongside_the_police_holds_one_below_the_player_but_no_more_than_80(float player, float ahead, float police)
     {
         using var p = new PoliceRig(stillBike: true, policeZ: 0);
         p.Rig.Racing();
         p.Rig.Moto.GetComponent<Engine.Physics.Body>()!.Velocity = new Vector3(0, 0, player);
         p.Rig.Step();
+        p.Rig.PlaceBike(72, p.At.Z + ahead);
         p.Police.state = PoliceScrip.Alongside;
         p.Rig.Step();
         Assert.Equal(police, p.Police.currentSpeed, 3);
+    }
+
+    [Theory]
+    // state, police's x, the player's x, sideways speed of the next step
+    [InlineData(PoliceScrip.Alongside, 78f, 72f, -12f)]
+    [InlineData(PoliceScrip.Alongside, 66f, 72f, 12f)]
+    [InlineData(PoliceScrip.FellBehind, 78f, 72f, -12f)]
+    [InlineData(PoliceScrip.FellBehind, 66f, 72f, 0f)] // fallen behind it closes in only toward -x
+    public void Beside_the_player_the_police_closes_in_sideways_at_12(int state, float policeX, float bikeX, float vx)
+    {
+        using var p = new PoliceRig(stillBike: true, policeZ: 0);
+        p.Rig.Racing();
+        p.Rig.Step();
+        p.Rig.PlaceBike(bikeX, 0);
+        p.Police.Transform.Position = new Vector3(policeX, p.At.Y, 0);
+        p.Police.state = state;
+        p.Police.time = 0;
+        p.Police.left = bikeX < policeX;
+        p.Rig.Rig.Game.Host.StepFrame(p.Rig.Runtime.Time.FixedStep);
+        Assert.Equal(vx, p.Police.GetComponent<Engine.Physics.Body>()!.Velocity.X, 1);
+    }
+
+    [Theory]
+    // bike's x: the police's middle is at 78
+    [InlineData(75.2f, true)]
+    [InlineData(74.8f, false)] // 3 or more to the side: no strike
+    public void Alongside_the_police_strikes_only_within_3_to_the_side(float bikeX, bool strikes)
+    {
+        using var p = new PoliceRig(stillBike: true, policeZ: 0);
+        p.Rig.Racing();
+        p.Rig.Step();
+        p.Rig.PlaceBike(bikeX + p.At.X - p.Police.body!.Position.X, 0);
+        p.Police.state = PoliceScrip.Alongside;
+        p.Police.time = 4.5f;
+        // Not closing in this frame, so the distance to the side stays as put.
+        p.Police.left = false;
+        p.Rig.Step();
+        Assert.Equal(strikes, p.Police.state == PoliceScrip.Strike);
+        Assert.Equal(strikes, GameOverScrip.state == GameOverScrip.GAME_CATCH);
+    }
+
+    [Theory]
+    // tag of what the police runs into, the pair stops colliding from then on
+    [InlineData("slope", true)]
+    [InlineData("enemy", true)]
+    [InlineData("motorAI", true)]
+    [InlineData("moto", false)]
+    [InlineData("barrier", false)]
+    public void The_police_passes_through_ramps_traffic_and_riders_but_not_the_player(string tag, bool ignored)
+    {
+        using var p = new PoliceRig(stillBike: true);
+        p.Rig.Step();
+        var mine = p.Police.GetComponent<Engine.Physics.Collider>()!;
+        var other = p.Rig.Box(tag, new Vector3(78, 1.2f, p.At.Z + 2.5f), new Vector3(3, 2.4f, 1));
+        p.Rig.Step(4);
+        Assert.Equal(ignored, p.Rig.Runtime.Physics.IsPairIgnored(mine, other.GetComponent<Engine.Physics.Collider>()!));
     }
 
     [Theory]
