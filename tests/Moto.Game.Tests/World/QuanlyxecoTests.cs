@@ -66,6 +66,8 @@ public class QuanlyxecoTests
         using var g = new Group(("enemy", 200), ("motorAI", 200), ("motorAIDead", 150), ("enemy", 1000));
         g.At(99);
         Assert.All(Enumerable.Range(0, 4), i => Assert.False(g.Child(i).ActiveSelf));
+        g.At(100); // exactly 100 ahead is not yet within the window
+        Assert.False(g.Child(0).ActiveSelf);
         g.At(101);
         Assert.True(g.Child(0).ActiveSelf && g.Child(1).ActiveSelf);
         Assert.False(g.Child(2).ActiveSelf);
@@ -78,6 +80,10 @@ public class QuanlyxecoTests
         Assert.True(g.Child(1).ActiveSelf);
         g.At(450.1f);
         Assert.False(g.Child(1).ActiveSelf);
+
+        // Level with the bike is not ahead of it.
+        g.At(1000);
+        Assert.False(g.Child(3).ActiveSelf);
 
         // Nothing changes outside the race.
         GameOverScrip.state = GameOverScrip.GAME_OVER;
@@ -110,12 +116,17 @@ public class QuanlyxecoTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_alarm_sounds_after_a_rival_rides_alongside_for_03_s_pauses_once_it_is_3_away_and_keeps_quiet_with_sound_off(bool sound)
+    [InlineData(true, GameOverScrip.GAME_PLAY)]
+    [InlineData(false, GameOverScrip.GAME_PLAY)]
+    [InlineData(true, GameOverScrip.GAME_READY)] // the alarm listens in every race state
+    [InlineData(true, GameOverScrip.GAME_OVER)]
+    [InlineData(true, GameOverScrip.GAME_CATCH)]
+    [InlineData(true, GameOverScrip.GAME_GUIDe)]
+    public void The_alarm_sounds_after_a_rival_rides_alongside_for_03_s_pauses_once_it_is_3_away_and_keeps_quiet_with_sound_off(bool sound, int race)
     {
         using var g = new Group(("motorAI", 100), ("enemy", 100));
         MotoState.check_sound = sound;
+        GameOverScrip.state = race;
         g.At(50);
         g.At(50);
         g.Child(0).SetActive(true);

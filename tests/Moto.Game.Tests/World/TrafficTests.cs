@@ -18,7 +18,8 @@ public class TrafficTests
         var taxi = rig.Taxi(66, 0);
         var frame = rig.Rig.Game.Host.FrameTime;
         float t = 0, reached = -1, warned = -1, back = -1, firstLit = -1, limit = 0;
-        bool darkWhileStraight = true;
+        bool darkWhileStraight = true, wasLit = false;
+        var flips = new List<float>();
         while (t < 6.5f)
         {
             rig.Step();
@@ -26,8 +27,10 @@ public class TrafficTests
             bool right = taxi.denphai!.ActiveSelf, leftLamp = taxi.dentrai!.ActiveSelf;
             Assert.False(right && leftLamp);
             if (right && firstLit < 0) firstLit = t;
+            if (warned > 0 && back < 0 && (right || leftLamp) != wasLit) flips.Add(t);
+            wasLit = right || leftLamp;
             if (!taxi.move && reached < 0) (reached, limit) = (t, taxi.Transform.Position.X);
-            if (reached > 0 && back < 0 && taxi.time < TaxiScrip.WarnFrom && taxi.time > 0.05f && (right || leftLamp)) darkWhileStraight = false;
+            if (reached > 0 && back < 0 && taxi.time < 4.5f && taxi.time > 0.05f && (right || leftLamp)) darkWhileStraight = false;
             if (reached > 0 && warned < 0 && taxi.batden) warned = t;
             if (reached > 0 && back < 0 && taxi.move) back = t;
         }
@@ -38,6 +41,9 @@ public class TrafficTests
         Assert.True(darkWhileStraight);
         Assert.InRange(warned, 4.5f, 4.55f);
         Assert.InRange(back, 6f, 6.05f);
+        // The warning blinks half a second lit, half a second dark.
+        Assert.True(flips.Count >= 3, $"{flips.Count} flips of the warning");
+        for (int i = 1; i < flips.Count; i++) Assert.InRange(flips[i] - flips[i - 1], 0.5f - 1.5f * frame, 0.5f + 1.5f * frame);
         Assert.False(taxi.left);
         Assert.True(taxi.Transform.Position.X < TaxiModel.CrossRight);
     }
@@ -86,10 +92,21 @@ public class TrafficTests
         var lorry = rig.Container(70, 0);
         rig.RunFor(0.3f);
         Assert.Equal(70, lorry.Transform.Position.X, 2);
+        var body = lorry.GetComponent<Engine.Physics.Body>()!;
+        // The look reaches 30 from the lorry's nose: a ramp just beyond is not yet seen.
+        float Nose() => lorry.centerCheck!.Position.Z;
+        var ramp = rig.Box("slope", new Vector3(72, 0.5f, -500), new Vector3(20, 1, 4));
+        rig.Step();
+        foreach (var (ahead, sidestep) in new[] { (30.5f, 0f), (29.5f, 7f) })
+        {
+            ramp.Transform.Position = new Vector3(72, 0.5f, Nose() + ahead + 2);
+            rig.Rig.Game.Host.StepFrame(rig.Runtime.Time.FixedStep);
+            Assert.Equal(sidestep, body.Velocity.X, 2);
+        }
         var z = lorry.Transform.Position.Z;
-        rig.Box("slope", new Vector3(72, 0.5f, z + 6 + 20), new Vector3(20, 1, 4));
+        ramp.Transform.Position = new Vector3(72, 0.5f, z + 6 + 20);
         rig.Step(2);
-        Assert.Equal(TankScrip.Sidestep, lorry.GetComponent<Engine.Physics.Body>()!.Velocity.X, 2);
+        Assert.Equal(7, body.Velocity.X, 2);
         rig.RunFor(0.5f);
         Assert.InRange(lorry.Transform.Position.X, 73, 75);
         // The ramp is passed through, then left behind: straight on at the new x.
@@ -97,7 +114,49 @@ public class TrafficTests
         float after = lorry.Transform.Position.X;
         rig.RunFor(0.5f);
         Assert.Equal(after, lorry.Transform.Position.X, 2);
-        Assert.Equal(0, lorry.GetComponent<Engine.Physics.Body>()!.Velocity.X, 2);
+        Assert.Equal(0, body.Velocity.X, 2);
+    }
+
+    [Theory]
+    // how far ahead of the bike the vehicle is, it is gone after the revive
+    [InlineData(-20f, true)]
+    [InlineData(49.9f, true)]
+    [InlineData(50f, false)]
+    [InlineData(80f, false)]
+    public void The_revive_removes_traffic_less_than_50_ahead_of_the_bike_or_behind_it(float ahead, bool removed)
+    {
+        using var rig = Road();
+        float bikeZ = rig.Moto.Transform.Position.Z;
+        var taxi = rig.Taxi(66, bikeZ + ahead);
+        var humer = rig.Taxi(70, bikeZ + ahead, humer: true);
+        var lorry = rig.Container(78, bikeZ + ahead);
+        taxi.Reset();
+        humer.Reset();
+        lorry.Reset();
+        rig.Step();
+        Assert.Equal(removed, taxi.Owner.IsDestroyed);
+        Assert.Equal(removed, humer.Owner.IsDestroyed);
+        Assert.Equal(removed, lorry.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_taxi_held_on_its_limit_by_a_ramp_moves_off_it_toward_plus_x_whichever_way_it_heads()
+    {
+        using var rig = Road();
+        var taxi = rig.Taxi(66, 0);
+        rig.Step();
+        foreach (var limit in new[] { taxi.x_gioihan_trai, taxi.x_gioihan_phai })
+        {
+            var p = taxi.Transform.Position;
+            taxi.Transform.Position = new Vector3(limit, p.Y, p.Z);
+            // Heading for the limit it stands on, with a ramp sighting still held.
+            taxi.left = limit == taxi.x_gioihan_phai;
+            taxi.move = true;
+            taxi.checkSlope = true;
+            taxi.timeToThink = 0;
+            rig.Rig.Game.Host.StepFrame(rig.Runtime.Time.FixedStep);
+            Assert.Equal(20, taxi.GetComponent<Engine.Physics.Body>()!.Velocity.X, 1);
+        }
     }
 
     [Theory]
