@@ -1,4 +1,5 @@
 using Moto.Engine.Input;
+using Moto.Game.Race;
 
 namespace Moto.Desktop;
 
@@ -8,6 +9,10 @@ namespace Moto.Desktop;
 /// </summary>
 public sealed class ControlKeyBindings
 {
+    /// <summary>The controls a key can press: the race's buttons.</summary>
+    public static readonly string[] PressableControls =
+        [EventGUI.FireButton, EventGUI.NitroButton, "ImageShield", EventGUI.PauseButton];
+
     private readonly List<(Key Key, string Control)> _bindings = new();
 
     public IReadOnlyList<(Key Key, string Control)> Bindings => _bindings;
@@ -20,7 +25,7 @@ public sealed class ControlKeyBindings
     }
 
     /// <summary>Builds the table from key names (as in <see cref="Key"/>, any case) to control names.</summary>
-    /// <exception cref="SettingsException">a key name that is not a key</exception>
+    /// <exception cref="SettingsException">a key name that is not a key, or a control a key cannot press</exception>
     public static ControlKeyBindings FromNames(IReadOnlyDictionary<string, string>? table)
     {
         var b = new ControlKeyBindings();
@@ -28,9 +33,12 @@ public sealed class ControlKeyBindings
         foreach (var (keyName, control) in table)
         {
             if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || int.TryParse(keyName, out _))
-                throw new SettingsException($"controlKeys: \"{keyName}\" is not a key name");
+                throw new SettingsException($"controlKeys: \"{keyName}\" is not a key name (key names: A to Z, Digit0 to Digit9, F1 to F12, Space, Enter, Tab, Backspace, Up, Down, Left, Right, Back); fix it in moto.settings.json");
             if (string.IsNullOrEmpty(control))
                 throw new SettingsException($"controlKeys: the key \"{keyName}\" names no control");
+            if (!PressableControls.Contains(control, StringComparer.Ordinal))
+                throw new SettingsException($"controlKeys: the key \"{keyName}\" names \"{control}\", which is not a control a key can press " +
+                                            $"(controls: {string.Join(", ", PressableControls)}); fix it in moto.settings.json");
             b.Add(key, control);
         }
         return b;

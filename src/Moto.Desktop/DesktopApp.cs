@@ -66,9 +66,9 @@ public static class DesktopApp
 
     /// <summary>What the worker found: the game ready to run and the scene to start in, or why the program stops.</summary>
     private sealed record Setup(Runtime? Runtime, DesktopPlatform? Platform, ControlKeyBindings? Bindings, string Scene,
-        string? Error = null, int Code = ExitCode.Ok);
+        string DataFolder, string? Error = null, int Code = ExitCode.Ok);
 
-    private static Setup Failure(string error, int code) => new(null, null, null, "", error, code);
+    private static Setup Failure(string error, int code) => new(null, null, null, "", "", error, code);
 
     private static int Fail(Setup failed)
     {
@@ -121,7 +121,7 @@ public static class DesktopApp
             return Failure($"moto: the start scene \"{scene}\" is not a scene of the game (scenes: {known}); " +
                            "set startScene in moto.settings.json, MOTO_START_SCENE or --scene", ExitCode.UnknownScene);
         }
-        return new Setup(runtime, platform, bindings, scene);
+        return new Setup(runtime, platform, bindings, scene, Path.GetFullPath(save.DataFolder));
     }
 
     /// <summary>Builds the start scene of a good setup once its pictures and sounds are made; the two times it took.</summary>
@@ -129,8 +129,8 @@ public static class DesktopApp
         setup.Error != null ? default : content.Boot(setup.Runtime!, setup.Scene);
 
     /// <summary>
-    /// Checks the save settings and makes the data folder. On failure returns null, with what is wrong and
-    /// which setting to change in <paramref name="problem"/>.
+    /// Checks the save settings and the data folder, making nothing: the folder is made once every check of the
+    /// start has passed. On failure returns null, with what is wrong and which setting to change in <paramref name="problem"/>.
     /// </summary>
     private static SaveSettings? OpenSaves(DesktopSettings settings, out string? problem)
     {
@@ -148,18 +148,9 @@ public static class DesktopApp
         }
 
         var store = save.CreateStore();
-        string? folder = store.FolderProblem();
-        if (folder == null)
+        if ((store.FolderProblem() ?? DataFolder.WhyNotWritable(store.DataFolder)) is { } folder)
         {
-            try { Directory.CreateDirectory(store.DataFolder); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                folder = $"the save folder {store.DataFolder} cannot be made ({SaveStore.Describe(e)})";
-            }
-        }
-        if (folder != null)
-        {
-            problem = $"moto: {folder}; {HowToSet(SaveSettingsException.DataFolderSetting)} to a folder the game may write to";
+            problem = FolderFailure(folder);
             return null;
         }
         // One copy per data folder, held until the process ends: a second copy changes nothing in it.
@@ -173,6 +164,9 @@ public static class DesktopApp
         LoadInfo.Configure(store, save.Password);
         return save;
     }
+
+    private static string FolderFailure(string problem) =>
+        $"moto: {problem}; {HowToSet(SaveSettingsException.DataFolderSetting)} to a folder the game may write to";
 
     private static string HowToSet(string setting) => setting switch
     {
@@ -211,6 +205,12 @@ public static class DesktopApp
             }
             // The window holds its own connection now; the display stays up without the probe's.
             display.Dispose();
+            // Every check has passed: now, and only now, something is made on disk.
+            if (DataFolder.Make(ready.DataFolder) is { } notMade)
+            {
+                Console.Error.WriteLine(FolderFailure(notMade));
+                return ExitCode.BadUsage;
+            }
             runtime = ready.Runtime!;
             RaylibLog.Sink = (level, line) =>
             {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Moto.Engine.Saving;
 
 namespace Moto.Desktop;
@@ -27,34 +26,122 @@ public sealed class DesktopSettings
     /// <summary>Key name to the name of the control the key presses (see <see cref="ControlKeyBindings"/>).</summary>
     public Dictionary<string, string> ControlKeys { get; set; } = new();
 
-    /// <summary>Reads the file (missing keys keep their defaults), then applies the environment.</summary>
-    /// <exception cref="SettingsException">the file is unreadable or not valid JSON</exception>
+    /// <summary>The keys of the settings file, in the order the shipped file has them.</summary>
+    public static readonly string[] Keys =
+        ["startScene", "dataFolder", "savePassword", "saveSalt", "adInterstitialUnit", "adRewardedUnit", "storeLinks", "controlKeys"];
+
+    /// <summary>
+    /// Reads the file (missing keys keep their defaults), then applies the environment. With no path, the
+    /// defaults and the environment only.
+    /// </summary>
+    /// <exception cref="SettingsException">the file is missing, not a file, unreadable, not valid JSON, or holds
+    /// a key that is not a setting or a value of the wrong kind; or the data folder is relative</exception>
     public static DesktopSettings Load(string? path, Func<string, string?> environment)
     {
-        var settings = new DesktopSettings();
-        if (path != null && File.Exists(path))
-        {
-            try
-            {
-                var json = File.ReadAllText(path);
-                settings = JsonSerializer.Deserialize(json, SettingsJsonContext.Default.DesktopSettings) ?? new DesktopSettings();
-            }
-            catch (JsonException e)
-            {
-                // The message of a JSON error may quote the file; keep secrets out of it.
-                string where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
-                throw new SettingsException($"the settings file {path} is not valid JSON{where}; fix it there");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new SettingsException($"the settings file {path} could not be read ({SaveStore.Describe(e)})");
-            }
-        }
+        var settings = path == null ? new DesktopSettings() : Parse(path, Read(path));
         settings.ApplyEnvironment(environment);
         if (string.IsNullOrWhiteSpace(settings.DataFolder))
             settings.DataFolder = DefaultDataFolder(environment);
+        else if (!Path.IsPathRooted(settings.DataFolder))
+            throw new SettingsException($"the data folder \"{settings.DataFolder}\" is a relative path, which would depend on the folder " +
+                                        "the game is started from; set dataFolder in moto.settings.json or MOTO_DATA_DIR to a full path");
         return settings;
     }
+
+    /// <summary>The file's bytes; only a regular file is opened, and without blocking (a named pipe would hang the start).</summary>
+    private static byte[] Read(string path)
+    {
+        try
+        {
+            using var stream = RegularFile.OpenRead(path);
+            using var bytes = new MemoryStream();
+            stream.CopyTo(bytes);
+            return bytes.ToArray();
+        }
+        catch (FileNotFoundException)
+        {
+            throw new SettingsException($"the settings file {path} is missing: the program reads {FileName} from its own folder; " +
+                                        "put the file shipped with the game back there");
+        }
+        catch (NotRegularFileException e)
+        {
+            throw new SettingsException($"the settings file {path} {e.Message}, not a file; move it away and put the file " +
+                                        $"{FileName} shipped with the game there");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException($"the settings file {path} could not be read ({SaveStore.Describe(e)})");
+        }
+    }
+
+    private static DesktopSettings Parse(string path, byte[] bytes)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            // The message of a JSON error may quote the file; keep secrets out of it.
+            string where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
+            throw new SettingsException($"the settings file {path} is not valid JSON{where}; fix it there");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new SettingsException($"the settings file {path} holds {Kind(root)}, not an object of settings ({{ \"startScene\": ... }}); fix it there");
+            var s = new DesktopSettings();
+            foreach (var p in root.EnumerateObject())
+            {
+                // Values are described by their kind only: the secrets are values too.
+                string Text() => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()!
+                    : throw WrongKind(path, $"\"{p.Name}\"", "a text in quotes", p.Value);
+                switch (p.Name)
+                {
+                    case "startScene": s.StartScene = Text(); break;
+                    case "dataFolder": s.DataFolder = Text(); break;
+                    case "savePassword": s.SavePassword = Text(); break;
+                    case "saveSalt": s.SaveSalt = Text(); break;
+                    case "adInterstitialUnit": s.AdInterstitialUnit = Text(); break;
+                    case "adRewardedUnit": s.AdRewardedUnit = Text(); break;
+                    case "storeLinks":
+                        if (p.Value.ValueKind != JsonValueKind.Array)
+                            throw WrongKind(path, "\"storeLinks\"", "a list of links in quotes ([ \"https://...\", ... ])", p.Value);
+                        s.StoreLinks = p.Value.EnumerateArray().Select((link, i) => link.ValueKind == JsonValueKind.String ? link.GetString()!
+                            : throw WrongKind(path, $"link {i + 1} of \"storeLinks\"", "a link in quotes (or \"\" for none)", link)).ToList();
+                        break;
+                    case "controlKeys":
+                        if (p.Value.ValueKind != JsonValueKind.Object)
+                            throw WrongKind(path, "\"controlKeys\"", "an object of key names to control names ({ \"Space\": \"ButtonGun\" })", p.Value);
+                        s.ControlKeys = new Dictionary<string, string>();
+                        foreach (var binding in p.Value.EnumerateObject())
+                            s.ControlKeys[binding.Name] = binding.Value.ValueKind == JsonValueKind.String ? binding.Value.GetString()!
+                                : throw WrongKind(path, $"the key \"{binding.Name}\" of \"controlKeys\"", "a control name in quotes", binding.Value);
+                        break;
+                    default:
+                        throw new SettingsException($"the settings file {path} has the key \"{p.Name}\", which is not a setting " +
+                                                    $"(settings: {string.Join(", ", Keys)}); fix it there");
+                }
+            }
+            return s;
+        }
+    }
+
+    private static SettingsException WrongKind(string path, string what, string expected, JsonElement value) =>
+        new($"the settings file {path}: {what} must be {expected}, not {Kind(value)}; fix it there");
+
+    private static string Kind(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.String => "a text",
+        _ => "nothing",
+    };
 
     public static DesktopSettings LoadDefault() =>
         Load(Path.Combine(AppContext.BaseDirectory, FileName), Environment.GetEnvironmentVariable);

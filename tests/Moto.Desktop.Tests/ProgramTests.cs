@@ -110,6 +110,28 @@ public class ProgramTests : IDisposable
         var (code, output) = ProgramRun.Run(["--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "2"], _env);
         Assert.True(code == ExitCode.WindowFailed, ProgramRun.Ended(code, output));
         Assert.StartsWith(string.Format(said, display.Name), Assert.Single(output.Split('\n'), l => l.StartsWith("moto:")));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing is made before the checks pass");
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenIsSaidAtTheStart()
+    {
+        // Permissions do not hold back root, for whom a folder of the kernel's stands in.
+        string folder;
+        if (Environment.UserName == "root") folder = "/sys/kernel";
+        else
+        {
+            folder = Path.Combine(_dir, "locked");
+            Directory.CreateDirectory(folder);
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+        _env["MOTO_DATA_DIR"] = folder;
+        var (code, output) = ProgramRun.Run([], _env);
+        Assert.Equal(ExitCode.BadUsage, code);
+        var line = Assert.Single(output.Split('\n'), l => l.StartsWith("moto:"));
+        Assert.StartsWith($"moto: the save folder {folder} cannot be written (", line);
+        Assert.EndsWith("set dataFolder in moto.settings.json or MOTO_DATA_DIR to a folder the game may write to", line);
+        Assert.Empty(Directory.GetFiles(folder, ".write-check*"));
     }
 
     [Fact]
@@ -138,6 +160,7 @@ public class ProgramTests : IDisposable
         Assert.Equal(ExitCode.BadUsage, code);
         Assert.Equal(said, Assert.Single(output.Split('\n'), l => l.StartsWith("moto:")));
         Assert.DoesNotContain(value, output);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing is made before the checks pass");
     }
 
     [Fact]

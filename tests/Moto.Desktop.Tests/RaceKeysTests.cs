@@ -52,4 +52,20 @@ public class RaceKeysTests
         Assert.Equal(bullets - 1, VukhiControl.dansung);
         GameStatics.ResetAll();
     }
+
+    [Fact]
+    public void The_controls_a_key_may_name_are_the_race_scenes_own_buttons()
+    {
+        GameStatics.ResetAll();
+        // The shield button shows only while there are shields to use.
+        MotoState.soluongkhien = 3;
+        var runtime = new Runtime(seed: 5);
+        GameScenes.Register(runtime);
+        Assert.True(runtime.Boot(GameplayScene.Name));
+        runtime.Tick(Dt);
+        Assert.Equal(["ButtonGun", "ButtonNitro", "ImageShield", "ButtonPause"], ControlKeyBindings.PressableControls);
+        foreach (var control in ControlKeyBindings.PressableControls)
+            Assert.True(runtime.Find(control) != null, $"the race has no \"{control}\"");
+        GameStatics.ResetAll();
+    }
 }

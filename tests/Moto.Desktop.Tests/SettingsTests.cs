@@ -81,4 +81,72 @@ public class SettingsTests : IDisposable
         var e = Assert.Throws<SettingsException>(() => DesktopSettings.Load(broken, Env));
         Assert.Equal($"the settings file {broken} is not valid JSON at line 1; fix it there", e.Message);
     }
+
+    [Theory]
+    // A misspelt key would silently drop what it holds.
+    [InlineData("""{ "controlkeys": { "Space": "ButtonGun" } }""", " has the key \"controlkeys\", which is not a setting (settings: startScene, dataFolder, savePassword, saveSalt, adInterstitialUnit, adRewardedUnit, storeLinks, controlKeys)")]
+    [InlineData("""{ "startScene": 5 }""", ": \"startScene\" must be a text in quotes, not a number")]
+    [InlineData("""{ "startScene": null }""", ": \"startScene\" must be a text in quotes, not null")]
+    [InlineData("""{ "savePassword": null }""", ": \"savePassword\" must be a text in quotes, not null")]
+    [InlineData("""{ "saveSalt": null }""", ": \"saveSalt\" must be a text in quotes, not null")]
+    [InlineData("""{ "savePassword": 12345678 }""", ": \"savePassword\" must be a text in quotes, not a number")]
+    [InlineData("""{ "dataFolder": ["/srv"] }""", ": \"dataFolder\" must be a text in quotes, not a list")]
+    [InlineData("""{ "storeLinks": 7 }""", ": \"storeLinks\" must be a list of links in quotes")]
+    [InlineData("""{ "storeLinks": null }""", ": \"storeLinks\" must be a list of links in quotes ([ \"https://...\", ... ]), not null")]
+    [InlineData("""{ "storeLinks": [ "", 3 ] }""", ": link 2 of \"storeLinks\" must be a link in quotes (or \"\" for none), not a number")]
+    [InlineData("""{ "controlKeys": { "Space": 3 } }""", ": the key \"Space\" of \"controlKeys\" must be a control name in quotes, not a number")]
+    [InlineData("""{ "controlKeys": [ "Space" ] }""", ": \"controlKeys\" must be an object of key names to control names")]
+    [InlineData("""[ "Menu" ]""", " holds a list, not an object of settings")]
+    public void AKeyThatIsNotASettingOrAValueOfTheWrongKindIsNamed(string json, string said)
+    {
+        var path = Write(json);
+        var e = Assert.Throws<SettingsException>(() => DesktopSettings.Load(path, Env));
+        Assert.StartsWith($"the settings file {path}{said}", e.Message);
+        Assert.EndsWith("; fix it there", e.Message);
+        Assert.DoesNotContain("12345678", e.Message);
+    }
+
+    [Fact]
+    public void WhatIsAtTheSettingsPathIsSaidWhenItIsNoFile()
+    {
+        var path = Path.Combine(_dir, DesktopSettings.FileName);
+        var missing = Assert.Throws<SettingsException>(() => DesktopSettings.Load(path, Env));
+        Assert.Equal($"the settings file {path} is missing: the program reads moto.settings.json from its own folder; " +
+                     "put the file shipped with the game back there", missing.Message);
+
+        Directory.CreateDirectory(path);
+        var folder = Assert.Throws<SettingsException>(() => DesktopSettings.Load(path, Env));
+        Assert.StartsWith($"the settings file {path} is a folder, not a file", folder.Message);
+        Directory.Delete(path);
+
+        // A named pipe with no writer would block the reader for ever.
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        var load = Task.Run(() => DesktopSettings.Load(path, Env));
+        Assert.True(((IAsyncResult)load).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(20)), "reading a named pipe hangs");
+        var pipe = Assert.IsType<SettingsException>(load.Exception!.InnerException);
+        Assert.StartsWith($"the settings file {path} is a named pipe, not a file", pipe.Message);
+    }
+
+    [Fact]
+    public void ARelativeDataFolderIsRefusedWhereverItIsSet()
+    {
+        var path = Write("""{ "dataFolder": "saves/moto" }""");
+        var e = Assert.Throws<SettingsException>(() => DesktopSettings.Load(path, Env));
+        Assert.Equal("the data folder \"saves/moto\" is a relative path, which would depend on the folder the game is started from; " +
+                     "set dataFolder in moto.settings.json or MOTO_DATA_DIR to a full path", e.Message);
+        _env["MOTO_DATA_DIR"] = "./here";
+        Assert.Contains("\"./here\" is a relative path", Assert.Throws<SettingsException>(() => DesktopSettings.Load(null, Env)).Message);
+        _env["MOTO_DATA_DIR"] = "/srv/moto";
+        Assert.Equal("/srv/moto", DesktopSettings.Load(path, Env).DataFolder);
+    }
+
+    [Theory]
+    [InlineData("Spcae", "ButtonGun", "controlKeys: \"Spcae\" is not a key name")]
+    [InlineData("Space", "ButtonFire", "controlKeys: the key \"Space\" names \"ButtonFire\", which is not a control a key can press (controls: ButtonGun, ButtonNitro, ImageShield, ButtonPause)")]
+    [InlineData("Space", "", "controlKeys: the key \"Space\" names no control")]
+    public void AKeyBindingMustNameAKeyAndAControlAKeyCanPress(string key, string control, string said)
+    {
+        var e = Assert.Throws<SettingsException>(() => ControlKeyBindings.FromNames(new Dictionary<string, string> { [key] = control }));
+        Assert.StartsWith(said, e.Message);
+    }
 }

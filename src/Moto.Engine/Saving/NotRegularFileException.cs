@@ -1,7 +1,7 @@
 namespace Moto.Engine.Saving;
 
 /// <summary>Something other than a regular file is where a save file should be.</summary>
-internal sealed class NotRegularFileException : IOException
+public sealed class NotRegularFileException : IOException
 {
     public NotRegularFileException(string what) : base(what) { }
 }

@@ -8,7 +8,7 @@ namespace Moto.Engine.Saving;
 /// blocking and its type is checked on the open handle, so a named pipe, a socket or a device at
 /// the path is refused at once instead of hanging the reader.
 /// </summary>
-internal static class RegularFile
+public static class RegularFile
 {
     /// <exception cref="FileNotFoundException">nothing is at the path</exception>
     /// <exception cref="UnauthorizedAccessException">the file may not be read</exception>
