@@ -26,7 +26,8 @@ public sealed class ControlKeyBindings
 
     /// <summary>Builds the table from key names (as in <see cref="Key"/>, any case) to control names.</summary>
     /// <exception cref="SettingsException">a key name that is not a key, or a control a key cannot press</exception>
-    public static ControlKeyBindings FromNames(IReadOnlyDictionary<string, string>? table)
+    /// <param name="controls">the controls a key may name; the settings give <see cref="PressableControls"/>; null for any</param>
+    public static ControlKeyBindings FromNames(IReadOnlyDictionary<string, string>? table, IReadOnlyCollection<string>? controls = null)
     {
         var b = new ControlKeyBindings();
         if (table == null) return b;
@@ -36,9 +37,9 @@ public sealed class ControlKeyBindings
                 throw new SettingsException($"controlKeys: \"{keyName}\" is not a key name (key names: A to Z, Digit0 to Digit9, F1 to F12, Space, Enter, Tab, Backspace, Up, Down, Left, Right, Back); fix it in moto.settings.json");
             if (string.IsNullOrEmpty(control))
                 throw new SettingsException($"controlKeys: the key \"{keyName}\" names no control");
-            if (!PressableControls.Contains(control, StringComparer.Ordinal))
+            if (controls != null && !controls.Contains(control, StringComparer.Ordinal))
                 throw new SettingsException($"controlKeys: the key \"{keyName}\" names \"{control}\", which is not a control a key can press " +
-                                            $"(controls: {string.Join(", ", PressableControls)}); fix it in moto.settings.json");
+                                            $"(controls: {string.Join(", ", controls)}); fix it in moto.settings.json");
             b.Add(key, control);
         }
         return b;

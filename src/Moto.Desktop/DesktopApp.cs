@@ -66,9 +66,9 @@ public static class DesktopApp
 
     /// <summary>What the worker found: the game ready to run and the scene to start in, or why the program stops.</summary>
     private sealed record Setup(Runtime? Runtime, DesktopPlatform? Platform, ControlKeyBindings? Bindings, string Scene,
-        string DataFolder, string? Error = null, int Code = ExitCode.Ok);
+        SaveStore? Store, string? Error = null, int Code = ExitCode.Ok);
 
-    private static Setup Failure(string error, int code) => new(null, null, null, "", "", error, code);
+    private static Setup Failure(string error, int code) => new(null, null, null, "", null, error, code);
 
     private static int Fail(Setup failed)
     {
@@ -87,7 +87,7 @@ public static class DesktopApp
         try
         {
             settings = DesktopSettings.LoadDefault();
-            bindings = ControlKeyBindings.FromNames(settings.ControlKeys);
+            bindings = ControlKeyBindings.FromNames(settings.ControlKeys, ControlKeyBindings.PressableControls);
         }
         catch (SettingsException e)
         {
@@ -102,12 +102,12 @@ public static class DesktopApp
 
         // Save problems found while playing are warnings of the game's log, with its prefix.
         SaveLog.Sink = runtime.Log.Warn;
-        if (OpenSaves(settings, out var problem) is not { } save)
+        if (OpenSaves(settings, out var problem) is not { } saves)
             return Failure(problem!, ExitCode.BadUsage);
 
         MediaModules.AddTo(runtime);
         DesktopGui.AddModules(runtime);
-        try { runtime.Log.Info(GameEntry.RegisterScenes(runtime, settings, save)); }
+        try { runtime.Log.Info(GameEntry.RegisterScenes(runtime, settings, saves.Save)); }
         catch (SettingsException e)
         {
             return Failure($"moto: {e.Message}", ExitCode.BadUsage);
@@ -121,7 +121,7 @@ public static class DesktopApp
             return Failure($"moto: the start scene \"{scene}\" is not a scene of the game (scenes: {known}); " +
                            "set startScene in moto.settings.json, MOTO_START_SCENE or --scene", ExitCode.UnknownScene);
         }
-        return new Setup(runtime, platform, bindings, scene, Path.GetFullPath(save.DataFolder));
+        return new Setup(runtime, platform, bindings, scene, saves.Store);
     }
 
     /// <summary>Builds the start scene of a good setup once its pictures and sounds are made; the two times it took.</summary>
@@ -132,7 +132,7 @@ public static class DesktopApp
     /// Checks the save settings and the data folder, making nothing: the folder is made once every check of the
     /// start has passed. On failure returns null, with what is wrong and which setting to change in <paramref name="problem"/>.
     /// </summary>
-    private static SaveSettings? OpenSaves(DesktopSettings settings, out string? problem)
+    private static (SaveSettings Save, SaveStore Store)? OpenSaves(DesktopSettings settings, out string? problem)
     {
         problem = null;
         SaveSettings save;
@@ -153,16 +153,25 @@ public static class DesktopApp
             problem = FolderFailure(folder);
             return null;
         }
+        LoadInfo.Configure(store, save.Password);
+        return (save, store);
+    }
+
+    /// <summary>
+    /// Makes the data folder and takes it for this copy of the game, once every other check has passed; what is
+    /// wrong, or null.
+    /// </summary>
+    private static string? TakeDataFolder(SaveStore store)
+    {
+        if (DataFolder.Make(store.DataFolder) is { } notMade) return FolderFailure(notMade);
         // One copy per data folder, held until the process ends: a second copy changes nothing in it.
         try { store.HoldFolder(); }
         catch (SaveFolderInUseException e)
         {
-            problem = $"moto: the game is already running on the data folder {e.Folder}; close that copy, or " +
-                      $"{HowToSet(SaveSettingsException.DataFolderSetting)} to another folder";
-            return null;
+            return $"moto: the game is already running on the data folder {e.Folder}; close that copy, or " +
+                   $"{HowToSet(SaveSettingsException.DataFolderSetting)} to another folder";
         }
-        LoadInfo.Configure(store, save.Password);
-        return save;
+        return null;
     }
 
     private static string FolderFailure(string problem) =>
@@ -206,9 +215,9 @@ public static class DesktopApp
             // The window holds its own connection now; the display stays up without the probe's.
             display.Dispose();
             // Every check has passed: now, and only now, something is made on disk.
-            if (DataFolder.Make(ready.DataFolder) is { } notMade)
+            if (TakeDataFolder(ready.Store!) is { } notTaken)
             {
-                Console.Error.WriteLine(FolderFailure(notMade));
+                Console.Error.WriteLine(notTaken);
                 return ExitCode.BadUsage;
             }
             runtime = ready.Runtime!;

@@ -18,7 +18,8 @@ public class SecondCopyTests : IDisposable
         Directory.GetFileSystemEntries(Data).ToDictionary(f => Path.GetFileName(f),
             f => f.EndsWith("moto.lock") ? "lock" : Convert.ToHexString(File.ReadAllBytes(f)));
 
-    [Fact]
+    // The folder is taken once every other check of the start has passed, the window's included.
+    [DisplayFact]
     public void A_second_copy_says_the_game_is_running_on_the_folder_and_leaves_it_untouched()
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } d ? d : "dotnet")

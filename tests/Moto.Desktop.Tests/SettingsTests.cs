@@ -146,7 +146,7 @@ public class SettingsTests : IDisposable
     [InlineData("Space", "", "controlKeys: the key \"Space\" names no control")]
     public void AKeyBindingMustNameAKeyAndAControlAKeyCanPress(string key, string control, string said)
     {
-        var e = Assert.Throws<SettingsException>(() => ControlKeyBindings.FromNames(new Dictionary<string, string> { [key] = control }));
+        var e = Assert.Throws<SettingsException>(() => ControlKeyBindings.FromNames(new Dictionary<string, string> { [key] = control }, ControlKeyBindings.PressableControls));
         Assert.StartsWith(said, e.Message);
     }
 }
