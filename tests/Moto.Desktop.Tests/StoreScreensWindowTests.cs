@@ -56,14 +56,111 @@ public class StoreScreensWindowTests
     }
 
 
+    // The item window's model frames on screen (the window is at (20, 282)): a gun left of its text and below the
+    // title, a club between its title and its text.
+    private static readonly (int X, int Y, int W, int H) GunFrame = (44, 378, 160, 144), ClubFrame = (100, 372, 280, 156);
+
+    [DisplayFact]
+    public void Each_big_model_stays_inside_its_frame_of_the_item_window_as_it_turns()
+    {
+        // The models that stood out of their frames or were hard to see, each at two points of its turn (it
+        // turns at 45 degrees a second: 90 frames on is 67.5 degrees further round).
+        foreach (var (item, extraFrames) in new[] { (6, 0), (6, 90), (7, 0), (7, 90), (8, 0), (8, 90), (2, 0), (2, 90), (4, 45) })
+            ModelInItsFrame(item, extraFrames);
+    }
+
+    [DisplayFact]
+    public void The_small_models_stay_inside_their_rows_wells_as_they_turn()
+    {
+        foreach (var (tab, frames) in new[] { ("Tab0", 50), ("Tab0", 110), ("Tab1", 50), ("Tab1", 110) })
+        {
+            var shown = Shop($"shop-small-{tab}-{frames}", null, frames, tab);
+            // Hidden with the page's models all at once, as an open dialog hides them.
+            var bare = Shop($"shop-small-{tab}-{frames}-bare", null, frames, (_, frame) =>
+            {
+                if (frame == frames - 4) Game.Screens.ShopShowItem.hien = false;
+            }, tab);
+            int outside = 0;
+            var inWell = new int[4];
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                {
+                    var (a, b) = (shown.At(x, y), bare.At(x, y));
+                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 30) continue;
+                    // A row's well: (30, 150) in the first row, 120 x 110, rows 138 apart.
+                    int row = (y - 150) / 138;
+                    if (x >= 30 && x < 150 && y >= 150 && row < 4 && (y - 150) % 138 < 110) inWell[row]++;
+                    else outside++;
+                }
+            Assert.True(outside == 0, $"{tab} after {frames} frames: {outside} pixels of the models lie outside the wells");
+            Assert.All(inWell, n => Assert.True(n > 400, $"{tab}: a well shows little of its model ({n} pixels)"));
+        }
+    }
+
+    private void ModelInItsFrame(int item, int extraFrames)
+    {
+        string tab = item > 4 ? "Tab1" : "Tab0";
+        int frames = 60 + extraFrames;
+        string name = $"shop-model-{item}-{extraFrames}";
+        var shown = Shop(name, null, frames, tab, "Show" + item);
+        var bare = Shop(name + "-bare", null, frames, (rt, frame) =>
+        {
+            if (frame == frames - 1) Game.Screens.ButtonShowShop.SetShown(rt.Find(Game.Screens.ButtonShowShop.Items[item - 1].Model)!, false);
+        }, tab, "Show" + item);
+        var frame = item > 4 ? GunFrame : ClubFrame;
+        int inside = 0, outside = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var (a, b) = (shown.At(x, y), bare.At(x, y));
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 30) continue;
+                bool within = x >= frame.X && x < frame.X + frame.W && y >= frame.Y && y < frame.Y + frame.H;
+                if (within) inside++; else outside++;
+            }
+        Assert.True(inside > 500, $"{name}: the model is small or not seen: {inside} pixels");
+        Assert.True(outside == 0, $"{name}: {outside} pixels of the model lie outside its frame");
+        // The model stands out from the window behind it.
+        double contrast = Contrast(shown, bare, frame);
+        Assert.True(contrast > 45, $"{name}: the model is hard to see on its backdrop ({contrast:0})");
+    }
+
+    // The mean colour difference, over the pixels the model covers, between the model and what lies behind it.
+    private static double Contrast(ScreenPixels shown, ScreenPixels bare, (int X, int Y, int W, int H) f)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = f.Y; y < f.Y + f.H; y++)
+            for (int x = f.X; x < f.X + f.W; x++)
+            {
+                var (a, b) = (shown.At(x, y), bare.At(x, y));
+                int d = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                if (d == 0) continue;
+                sum += d / 3.0;
+                n++;
+            }
+        return n == 0 ? 0 : sum / n;
+    }
+
     /// <summary>Taps the named retained controls, one every few frames from frame 2, as the left mouse button would.</summary>
-    private ScreenPixels Shop(string name, Action? prepare = null, params string[] taps)
+    private ScreenPixels Shop(string name, Action? prepare = null, params string[] taps) => Shop(name, prepare, 30 + taps.Length * 4, null, taps);
+
+    private ScreenPixels Shop(string name, Action? prepare, int frames, params string[] taps) => Shop(name, prepare, frames, null, taps);
+
+    private ScreenPixels Shop(string name, Action? prepare, int frames, Action<Runtime, int>? then, params string[] taps)
     {
         MotoState.ResetToDefaults();
         Game.Screens.ShopShowItem.ResetStatics();
         Game.Screens.ButtonShowShop.ResetStatics();
         prepare?.Invoke();
-        try { return SceneShot.Take(_window, name, ShopScene.Build, frames: 30 + taps.Length * 4, beforeFrame: SceneShot.Taps(taps)); }
+        var tap = SceneShot.Taps(taps);
+        try
+        {
+            return SceneShot.Take(_window, name, ShopScene.Build, frames, beforeFrame: (rt, frame) =>
+            {
+                tap(rt, frame);
+                then?.Invoke(rt, frame);
+            });
+        }
         finally { MotoState.ResetToDefaults(); }
     }
 

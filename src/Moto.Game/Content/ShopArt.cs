@@ -228,6 +228,16 @@ public static class ShopArt
         var t = new Texture("item window", (int)WindowSize.X, (int)WindowSize.Y);
         StoreArt.Plaque(t, 0, 0, t.Width, t.Height, 18, Color.FromBytes(16, 22, 48));
         RoundRect(t, 16, 16, t.Width - 32, 290, 14, new Color(1, 1, 1, 0.05f));
+        // A pool of light where the big models turn (a gun at the left, a club in the middle), so that even the
+        // black gun stands out from the window.
+        var light = new Color(0.5f, 0.56f, 0.72f, 1f);
+        for (int y = 16; y < 306; y++)
+            for (int x = 16; x < t.Width - 16; x++)
+            {
+                float dx = (x - 150) / 190f, dy = (y - 168) / 110f, d = dx * dx + dy * dy;
+                if (d < 1) Blend(t, x, y, light, 0.55f * (1 - d) * (1 - d));
+            }
+        t.MarkChanged();
         return t;
     }
 
@@ -282,31 +292,64 @@ public static class ShopArt
 
     /// <summary>
     /// A weapon as a shop model: a pivot named <paramref name="name"/> at <paramref name="at"/>, whose own z axis
-    /// points up so that turning it about z spins the weapon like a turntable, carrying club or gun 1..4 at the
-    /// given scale, upright for a club, side on for a gun.
+    /// points up so that turning it about z spins the weapon like a turntable (about its own y when
+    /// <paramref name="zUp"/> is false), carrying club or gun 1..4, upright for a club, side on for a gun. The
+    /// weapon stands centred on its turning axis, made as large as fits a frame of <paramref name="halfSize"/>
+    /// (half its width and height in world units) at every angle of its turn.
     /// </summary>
-    public static SceneObject WeaponModel(Runtime runtime, string name, bool club, int selection, Vector3 at, float scale,
+    public static SceneObject WeaponModel(Runtime runtime, string name, bool club, int selection, Vector3 at, Vector2 halfSize,
         bool zUp = true)
     {
         var pivot = runtime.CreateObject(name);
         pivot.Transform.Position = at;
         if (zUp) pivot.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        // The holder's own y is the axis the model turns about, in both set-ups.
         var holder = Node(pivot, "model", Vector3.Zero, zUp ? new Vector3(90, 0, 0) : Vector3.Zero);
+        var weapon = club ? WeaponModels.Club(holder, selection) : WeaponModels.Gun(holder, selection);
+        // A club leans a little, a gun shows its side.
+        weapon.Transform.LocalEulerAngles = club ? new Vector3(0, 0, -20) : new Vector3(0, 90, 0);
+        var (min, max) = Bounds(weapon);
+        var middle = (min + max) / 2;
+        weapon.Transform.LocalPosition -= middle;
+        // Turning, the model sweeps a circle about the axis: its widest point sets how wide it ever looks.
+        float reach = 0;
+        foreach (var corner in Corners(min - middle, max - middle)) reach = MathF.Max(reach, MathF.Sqrt(corner.X * corner.X + corner.Z * corner.Z));
+        // A little short of the frame, for the smoothed edges.
+        float scale = 0.95f * MathF.Min(halfSize.X / MathF.Max(reach, 1e-3f), halfSize.Y / MathF.Max((max.Y - min.Y) / 2, 1e-3f));
         holder.Transform.LocalScale = new Vector3(scale);
-        if (club)
-        {
-            var c = WeaponModels.Club(holder, selection);
-            // The grip at the origin: lift the club so its middle sits on the pivot.
-            c.Transform.LocalPosition = new Vector3(0, -0.55f, 0);
-            c.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
-        }
-        else
-        {
-            var g = WeaponModels.Gun(holder, selection);
-            g.Transform.LocalPosition = new Vector3(0, 0, -0.15f);
-            g.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
-        }
         return pivot;
+    }
+
+    // The box round every part of a model, in the axes of the model's parent (its own placement included).
+    private static (Vector3 Min, Vector3 Max) Bounds(SceneObject model)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        void Walk(SceneObject o, Matrix4x4 toParent)
+        {
+            var t = o.Transform;
+            var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+                * Matrix4x4.CreateTranslation(t.LocalPosition) * toParent;
+            if (o.GetComponent<MeshRenderer>() is { } r)
+            {
+                // Unit shapes are 1 across; a capsule is 2 tall.
+                float half = r.Primitive == PrimitiveKind.Capsule ? 1 : 0.5f;
+                foreach (var c in Corners(new Vector3(-0.5f, -half, -0.5f), new Vector3(0.5f, half, 0.5f)))
+                {
+                    var p = Vector3.Transform(c, m);
+                    (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+                }
+            }
+            foreach (var child in o.Children) Walk(child, m);
+        }
+        Walk(model, Matrix4x4.Identity);
+        return (min, max);
+    }
+
+    private static IEnumerable<Vector3> Corners(Vector3 a, Vector3 b)
+    {
+        for (int i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z);
     }
 
     /// <summary>The four pedestals under the small models, at the given world places: shown with the models.</summary>

@@ -100,6 +100,16 @@ public static class ShopScene
     }
 
     /// <summary>Where a screen point (GUI space, y down) lies in the world, on the models' plane.</summary>
+    // The shop camera shows 16 units over the 800 pixels of the screen.
+    private const float PixelsPerUnit = 800 / 16f;
+
+    // Where the models turn, in pixels: a small model inside its row's well (above its pedestal, whose top is
+    // 0.8 below the well's middle); in the item window a club between its title and its text, a gun left of
+    // its text and below the title.
+    private static readonly Vector2 SmallModel = new Vector2(50, 38) / PixelsPerUnit;
+    private static readonly (Vector2 Centre, Vector2 Half) ClubFrame = (new(220, 168), new(140, 78));
+    private static readonly (Vector2 Centre, Vector2 Half) GunFrame = (new(104, 168), new(80, 72));
+
     private static Vector3 World(Camera camera, Vector2 gui) => camera.ScreenToWorld(new Vector3(gui.X, 800 - gui.Y, 10));
 
     private static Vector2 RowTop(int i) => new(RowX, FirstRow + i * RowStep);
@@ -198,8 +208,8 @@ public static class ShopScene
         var guns = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
-            clubs[i] = ShopArt.WeaponModel(rt, "club" + (i + 1), club: true, i + 1, at[i], scale: 1.5f);
-            guns[i] = ShopArt.WeaponModel(rt, "gun" + (i + 1), club: false, i + 1, at[i], scale: 2.5f);
+            clubs[i] = ShopArt.WeaponModel(rt, "club" + (i + 1), club: true, i + 1, at[i], SmallModel);
+            guns[i] = ShopArt.WeaponModel(rt, "gun" + (i + 1), club: false, i + 1, at[i], SmallModel);
         }
         (show.gay, show.axe, show.bua, show.kiem) = (clubs[0], clubs[1], clubs[2], clubs[3]);
         (show.sung1, show.sung2, show.sung3, show.sung4) = (guns[0], guns[1], guns[2], guns[3]);
@@ -243,14 +253,14 @@ public static class ShopScene
         (view.btBuy1, view.btBuy2, view.spEquip) = (gold.Owner, dola.Owner, equip.Owner);
 
         // Clubs stand in the middle of the window under their title; guns lie to the left of theirs.
-        var clubAt = World(camera, WindowAt + new Vector2(220, 180));
-        var gunAt = World(camera, WindowAt + new Vector2(92, 160));
+        var clubAt = World(camera, WindowAt + ClubFrame.Centre);
+        var gunAt = World(camera, WindowAt + GunFrame.Centre);
         var models = new SceneObject[8];
         for (int n = 1; n <= 8; n++)
         {
             bool club = n <= 4;
             var model = ShopArt.WeaponModel(rt, ButtonShowShop.Items[n - 1].Model, club, club ? n : n - 4, club ? clubAt : gunAt,
-                scale: club ? 2.6f : 4.2f, zUp: false);
+                (club ? ClubFrame.Half : GunFrame.Half) / PixelsPerUnit, zUp: false);
             model.AddComponent<QuayVatPham>().y = 45;
             ButtonShowShop.SetShown(model, false);
             models[n - 1] = model;
