@@ -83,6 +83,23 @@ public class FadeOutInputTests
     }
 
     [Fact]
+    public void A_race_fading_out_to_the_menu_is_not_paused_by_going_to_the_background()
+    {
+        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        g.Step(2);
+        ReachTheDialog(g, MyCustomButtonVer5.YES);
+        g.TapDialog(MyCustomButtonVer5.YES);
+        g.Step(3);
+
+        g.Game.Host.SendToBackground();
+        g.Game.Host.BringToForeground();
+
+        Assert.True(g.RunUntil(() => g.Scene == MenuScene.Name && AutoFade.m_Instance == null, 3),
+            $"still in {g.Scene} at time scale {g.Runtime.Time.TimeScale}");
+        Assert.Equal(1, g.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_new_screen_takes_input_in_its_fade_in_where_a_second_request_is_dropped_and_its_save_still_happens()
     {
         using var g = new RaceGame(() => MotoState.state_moto = 1, ShowroomScene.Name);
