@@ -24,7 +24,7 @@ public sealed class RaceHarness : IDisposable
         LoadInfo.Configure(settings);
         MotoState.checkFirstPlay = false;
         Runtime = new Runtime(seed: 1);
-        GameScenes.Register(Runtime, "bench-interstitial", "bench-rewarded");
+        GameScenes.Register(Runtime, new GameOptions { AdInterstitialUnit = "bench-interstitial", AdRewardedUnit = "bench-rewarded" });
     }
 
     public Runtime Runtime { get; }

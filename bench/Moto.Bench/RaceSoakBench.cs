@@ -30,7 +30,7 @@ public static class RaceSoakBench
 
             var startWatch = Stopwatch.StartNew();
             var rt = new Runtime(seed: 1);
-            GameScenes.Register(rt, "bench-interstitial", "bench-rewarded");
+            GameScenes.Register(rt, new GameOptions { AdInterstitialUnit = "bench-interstitial", AdRewardedUnit = "bench-rewarded" });
             rt.Boot(GameplayScene.Name);
             double startup = startWatch.Elapsed.TotalMilliseconds;
 

@@ -33,7 +33,7 @@ public sealed class RaceWindow : IDisposable
         Runtime = new Runtime(seed: 1, new DesktopPlatform());
         MediaModules.AddTo(Runtime);
         DesktopGui.AddModules(Runtime);
-        GameScenes.Register(Runtime, "bench-interstitial", "bench-rewarded");
+        GameScenes.Register(Runtime, new GameOptions { AdInterstitialUnit = "bench-interstitial", AdRewardedUnit = "bench-rewarded" });
         var bindings = ControlKeyBindings.FromNames(DesktopSettings.LoadDefault().ControlKeys);
         Presenter = new ScreenPresenter(Runtime.Log) { Hints = new KeyHints(bindings) };
         Timed = new TimedPresenter(Presenter);

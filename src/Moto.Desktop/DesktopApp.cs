@@ -102,16 +102,12 @@ public static class DesktopApp
 
         // Save problems found while playing are warnings of the game's log, with its prefix.
         SaveLog.Sink = runtime.Log.Warn;
-        if (OpenSaves(settings, out var problem) is not { } saves)
+        if (OpenSaves(settings, out var problem) is not { } store)
             return Failure(problem!, ExitCode.BadUsage);
 
         MediaModules.AddTo(runtime);
         DesktopGui.AddModules(runtime);
-        try { runtime.Log.Info(GameEntry.RegisterScenes(runtime, settings, saves.Save)); }
-        catch (SettingsException e)
-        {
-            return Failure($"moto: {e.Message}", ExitCode.BadUsage);
-        }
+        GameEntry.RegisterScenes(runtime, settings);
 
         content.Guard(runtime.Scenes);
         string scene = options.Scene ?? settings.StartScene;
@@ -121,7 +117,7 @@ public static class DesktopApp
             return Failure($"moto: the start scene \"{scene}\" is not a scene of the game (scenes: {known}); " +
                            "set startScene in moto.settings.json, MOTO_START_SCENE or --scene", ExitCode.UnknownScene);
         }
-        return new Setup(runtime, platform, bindings, scene, saves.Store);
+        return new Setup(runtime, platform, bindings, scene, store);
     }
 
     /// <summary>Builds the start scene of a good setup once its pictures and sounds are made; the two times it took.</summary>
@@ -132,7 +128,7 @@ public static class DesktopApp
     /// Checks the save settings and the data folder, making nothing: the folder is made once every check of the
     /// start has passed. On failure returns null, with what is wrong and which setting to change in <paramref name="problem"/>.
     /// </summary>
-    private static (SaveSettings Save, SaveStore Store)? OpenSaves(DesktopSettings settings, out string? problem)
+    private static SaveStore? OpenSaves(DesktopSettings settings, out string? problem)
     {
         problem = null;
         SaveSettings save;
@@ -154,7 +150,7 @@ public static class DesktopApp
             return null;
         }
         LoadInfo.Configure(store, save.Password);
-        return (save, store);
+        return store;
     }
 
     /// <summary>

@@ -71,7 +71,7 @@ public class KeyHintsWindowTests
         var settings = DesktopSettings.Load(Path.Combine(AppContext.BaseDirectory, DesktopSettings.FileName), _ => null);
         var hints = new KeyHints(ControlKeyBindings.FromNames(settings.ControlKeys));
         var runtime = new Runtime(seed: 5);
-        GameScenes.Register(runtime, "test-interstitial", "test-rewarded");
+        GameScenes.Register(runtime, new GameOptions { AdInterstitialUnit = "test-interstitial", AdRewardedUnit = "test-rewarded" });
         Assert.True(runtime.Boot(GameplayScene.Name));
         // A little wider than the window's bold face, so the real caps are no bigger.
         void Frame()
@@ -128,7 +128,7 @@ public class KeyHintsWindowTests
         GameStatics.ResetAll();
         var hints = new KeyHints(ControlKeyBindings.FromNames(new Dictionary<string, string>()));
         var runtime = new Runtime(seed: 5);
-        GameScenes.Register(runtime, "test-interstitial", "test-rewarded");
+        GameScenes.Register(runtime, new GameOptions { AdInterstitialUnit = "test-interstitial", AdRewardedUnit = "test-rewarded" });
         Assert.True(runtime.Boot(GameplayScene.Name));
         runtime.Tick(1f / 60f);
         var bike = runtime.Find("Motorcycle")!.GetComponent<BikeControler>()!;

@@ -19,7 +19,7 @@ public class RaceKeysTests
         GameStatics.ResetAll();
         var settings = DesktopSettings.Load(Path.Combine(AppContext.BaseDirectory, DesktopSettings.FileName), _ => null);
         var runtime = new Runtime(seed: 5);
-        GameScenes.Register(runtime, "test-interstitial", "test-rewarded");
+        GameScenes.Register(runtime, new GameOptions { AdInterstitialUnit = "test-interstitial", AdRewardedUnit = "test-rewarded" });
         var raw = new ScriptedRawInput();
         var input = new DesktopInput(runtime, raw, ControlKeyBindings.FromNames(settings.ControlKeys),
             DesktopGui.ControlLocator(runtime));

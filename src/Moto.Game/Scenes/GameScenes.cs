@@ -8,20 +8,20 @@ using Moto.Game.State;
 namespace Moto.Game.Scenes;
 
 /// <summary>
-/// The game's scenes and the engine modules they need, registered on a runtime at start-up. The program finds
-/// this by name; the advert units and the quit dialog's store links come from its settings.
+/// The game's scenes and the engine modules they need, registered on a runtime at start-up: the game's entry.
+/// The program calls it with the options its settings give (the advert units and the quit dialog's store links).
 /// </summary>
 public static class GameScenes
 {
-    public static void Register(Runtime runtime, string adInterstitialUnit = "", string adRewardedUnit = "",
-        string[]? storeLinks = null)
+    public static void Register(Runtime runtime, GameOptions? options = null)
     {
+        options ??= new GameOptions();
         MediaModules.AddTo(runtime);
         GuiModules.AddTo(runtime);
-        AdmobController.Install(runtime, adInterstitialUnit ?? "", adRewardedUnit ?? "");
+        AdmobController.Install(runtime, options.AdInterstitialUnit, options.AdRewardedUnit);
         AutoFade.UseRuntime(runtime);
         runtime.GetOrAddModule<PointerPicker>();
-        QuitView.ConfigureLinks(storeLinks);
+        QuitView.ConfigureLinks(options.StoreLinks);
 
         runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
         runtime.Scenes.Register(HubScene.Name, HubScene.Build);

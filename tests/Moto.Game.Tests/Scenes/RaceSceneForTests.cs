@@ -25,7 +25,7 @@ internal sealed class RaceGame : IDisposable
     public RaceGame(Action? prepare = null, string scene = GameplayScene.Name, string? dataFolder = null)
     {
         Game = new GameHost(dataFolder: dataFolder);
-        GameScenes.Register(Runtime, "test-interstitial", "test-rewarded");
+        GameScenes.Register(Runtime, new GameOptions { AdInterstitialUnit = "test-interstitial", AdRewardedUnit = "test-rewarded" });
         prepare?.Invoke();
         Assert.True(Game.Host.Boot(scene));
     }
