@@ -18,6 +18,9 @@ public sealed class DesktopPlatform : IDevicePlatform
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The program that opens a web page in the user's browser.</summary>
+    public string Opener { get; init; } = "xdg-open";
+
     /// <summary>The last resolution the game asked for; the screen it renders stays 480 x 800.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }
 
@@ -33,14 +36,16 @@ public sealed class DesktopPlatform : IDevicePlatform
         // DeviceServices has checked the address; it goes to the opener as one argument, never through a shell.
         try
         {
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            // The opener and the browser it starts keep the game's streams: pipes of ours that nobody reads
+            // would break under them once this object is gone.
+            var psi = new ProcessStartInfo(Opener) { UseShellExecute = false };
             psi.ArgumentList.Add(url.AbsoluteUri);
             using var p = Process.Start(psi);
             Log?.Info($"opening {url.AbsoluteUri} in the browser");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log?.Warn($"cannot open {url.AbsoluteUri}: no browser opener (xdg-open) is available");
+            Log?.Warn($"cannot open {url.AbsoluteUri}: no browser opener ({Opener}) is available (package xdg-utils)");
         }
     }
 
