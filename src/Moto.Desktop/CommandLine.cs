@@ -14,10 +14,11 @@ public sealed class CommandLine
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
-        "usage: Moto.Desktop [--scene NAME] [--screenshot PATH [--frames N]]\n" +
+        "usage: Moto.Desktop [--scene NAME] [--screenshot PATH [--frames N]] [--help]\n" +
         "  --scene NAME        start in this scene instead of the configured one\n" +
         "  --screenshot PATH   run N frames, write the 480x800 screen to PATH as PNG, and exit\n" +
-        "  --frames N          frames to run before the screenshot (default 30)";
+        "  --frames N          frames to run before the screenshot (default 30)\n" +
+        "  -h, --help          print this and exit";
 
     /// <exception cref="ArgumentException">an unknown option or a missing or bad value</exception>
     public static CommandLine Parse(IReadOnlyList<string> args)
