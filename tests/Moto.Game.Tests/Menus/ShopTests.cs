@@ -33,7 +33,20 @@ public class ShopTests
 
     private static bool ForSale(RaceGame g, string row) => g.Runtime.Find(row)!.FindChild("Muavang")!.ActiveSelf;
 
-    private static bool PanelUp(RaceGame g) => g.Control<Control>(BuyItemShopButton.Panel).Depth == BuyItemShopButton.PanelUp;
+    /// <summary>The panel is drawn over the backdrop, and the backdrop over the shop page.</summary>
+    private static bool PanelUp(RaceGame g)
+    {
+        g.Controls.Refresh();
+        var shown = g.Controls.ShownControls;
+        int DrawnAt(string name)
+        {
+            for (int i = 0; i < shown.Count; i++) if (shown[i].Owner.Name == name) return i;
+            return -1;
+        }
+        int panel = DrawnAt(BuyItemShopButton.Panel), backdrop = DrawnAt(BuyItemShopButton.Backdrop), page = DrawnAt("Tabs");
+        Assert.True(panel > backdrop, "the not-enough-money panel is drawn under its backdrop");
+        return backdrop > page;
+    }
 
     private static bool BigModelShown(RaceGame g, string model) => ButtonShowShop.IsShown(g.Runtime.Find(model)!);
 
@@ -58,7 +71,7 @@ public class ShopTests
     {
         using var g = Shop();
         var show = Show(g);
-        Assert.Equal(SelectItemShop.Equipped, EquipSprite(g, "cold1"));
+        Assert.Equal("nut-equip", EquipSprite(g, "cold1"));
         Assert.False(ForSale(g, "cold1"));
         Assert.True(ForSale(g, "cold2"));
         Assert.True(show.gay!.ActiveSelf);
@@ -71,7 +84,7 @@ public class ShopTests
 
         g.Tap("Tab1");
         g.Step();
-        Assert.Equal(SelectItemShop.Equipped, EquipSprite(g, "hot1"));
+        Assert.Equal("nut-equip", EquipSprite(g, "hot1"));
         Assert.True(show.sung4!.ActiveSelf);
         Assert.False(show.kiem!.ActiveSelf);
 
@@ -86,10 +99,20 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData("hot4", "Muavang", 10000, true)]
-    [InlineData("hot4", "Muavang", 9999, false)]
+    [InlineData("cold2", "Muavang", 1000, true)]
+    [InlineData("cold2", "Muatien", 20, true)]
+    [InlineData("cold3", "Muavang", 4000, true)]
     [InlineData("cold3", "Muatien", 70, true)]
     [InlineData("cold3", "Muatien", 69, false)]
+    [InlineData("cold4", "Muavang", 7000, true)]
+    [InlineData("cold4", "Muatien", 140, true)]
+    [InlineData("hot2", "Muavang", 3000, true)]
+    [InlineData("hot2", "Muatien", 30, true)]
+    [InlineData("hot3", "Muavang", 6000, true)]
+    [InlineData("hot3", "Muatien", 80, true)]
+    [InlineData("hot4", "Muavang", 10000, true)]
+    [InlineData("hot4", "Muavang", 9999, false)]
+    [InlineData("hot4", "Muatien", 150, true)]
     public void A_weapon_bought_from_its_row_is_paid_owned_and_equipped_and_one_short_raises_the_panel(
         string row, string button, int money, bool bought)
     {
@@ -113,8 +136,8 @@ public class ShopTests
         string list = gun ? "hot" : "cold";
         if (bought)
         {
-            Assert.Equal(SelectItemShop.Equipped, EquipSprite(g, row));
-            Assert.Equal(SelectItemShop.NotEquipped, EquipSprite(g, list + "1"));
+            Assert.Equal("nut-equip", EquipSprite(g, row));
+            Assert.Equal("nut-equip-white", EquipSprite(g, list + "1"));
             Assert.Equal(button == "Muavang" ? "0" : "10,000", g.Text(ShopControl.GoldLabel));
         }
         // A short purchase clicks twice: the button and the panel opening.
@@ -130,8 +153,8 @@ public class ShopTests
         TapIn(g, "cold1", "Equip");
         Assert.Equal(1, MotoState.state_coldWeapon);
         Assert.Equal(1, MotoState.state_hotWeapon);
-        Assert.Equal(SelectItemShop.Equipped, EquipSprite(g, "cold1"));
-        Assert.Equal(SelectItemShop.NotEquipped, EquipSprite(g, "cold3"));
+        Assert.Equal("nut-equip", EquipSprite(g, "cold1"));
+        Assert.Equal("nut-equip-white", EquipSprite(g, "cold3"));
 
     
         // With 10000 gold the sword (7000) is bought; the shark gun (6000) after it is short.
@@ -173,6 +196,66 @@ public class ShopTests
         Assert.Equal(9800, MotoState.gold);
     }
 
+    [Theory]
+    // row, button, price: with exactly the price it is bought and leaves 0; one short raises the panel
+    [InlineData("Shield", "BuyShieldGold", 200)]
+    [InlineData("Shield", "BuyShieldDola", 5)]
+    [InlineData("Item1", "BuyNitroGold", 200)]
+    [InlineData("Item1", "BuyNitroDola", 1)]
+    [InlineData("Item2", "BuyBloodGold", 200)]
+    [InlineData("Item2", "BuyBloodDola", 1)]
+    public void A_shield_or_a_boost_costs_its_price_to_the_last_coin(string row, string button, int price)
+    {
+        bool gold = button.EndsWith("Gold");
+        foreach (int money in new[] { price - 1, price })
+        {
+            using var g = Shop(() =>
+            {
+                if (gold) MotoState.gold = money; else MotoState.dola = money;
+            });
+            g.Tap("Tab2");
+            TapIn(g, row, button);
+            bool bought = money == price;
+            bool granted = row switch { "Shield" => MotoState.soluongkhien == 1, "Item1" => MotoState.itemNitro, _ => MotoState.itemBlood };
+            Assert.Equal(bought, granted);
+            Assert.Equal(bought ? 0 : money, gold ? MotoState.gold : MotoState.dola);
+            Assert.Equal(!bought, PanelUp(g));
+        }
+    }
+
+    [Fact]
+    public void The_item_dialog_charges_what_the_row_of_the_same_item_charges()
+    {
+        for (int n = 1; n <= 8; n++)
+        {
+            string row = n <= 4 ? SelectItemShop.Cold(n) : SelectItemShop.Hot(n - 4);
+            var (_, gold, dola, _, _) = ButtonShowShop.Items[n - 1];
+            int rowGold = BuyItemShopButton.RowPrice(row, gold: true), rowDola = BuyItemShopButton.RowPrice(row, gold: false);
+            // The dialog reads its price back from its label, "1,000" as 1000; the first club and gun have none.
+            Assert.Equal(rowGold, gold == null ? 0 : int.Parse(gold.Replace(",", "")));
+            Assert.Equal(rowDola, dola == null ? 0 : int.Parse(dola.Replace(",", "")));
+        }
+    }
+
+    [Fact]
+    public void Owned_rows_open_with_the_equipped_one_marked_and_the_others_owned_unmarked()
+    {
+        using var g = Shop(() =>
+        {
+            MotoState.buyColdWeapon[2] = true;
+            MotoState.state_coldWeapon = 3;
+            MotoState.buyHotWeapon[1] = true;
+        });
+        Assert.Equal("nut-equip", EquipSprite(g, "cold3"));
+        Assert.Equal("nut-equip-white", EquipSprite(g, "cold1"));
+        Assert.True(ForSale(g, "cold2"));
+        Assert.False(g.Runtime.Find("cold2")!.FindChild("Equip")!.ActiveSelf);
+        g.Tap("Tab1");
+        Assert.Equal("nut-equip", EquipSprite(g, "hot1"));
+        Assert.Equal("nut-equip-white", EquipSprite(g, "hot2"));
+        Assert.False(ForSale(g, "hot2"));
+    }
+
     private static bool ForSaleBoost(RaceGame g, string row) => g.Runtime.Find(row)!.FindChild("BuyNitroDola") is { ActiveSelf: true };
 
     [Fact]
@@ -186,9 +269,12 @@ public class ShopTests
     }
 
     [Theory]
+    [InlineData(2, "Legendary King Climbing Axes", "1,000", "20", 83f)]
+    [InlineData(3, "Thor Lightning Hammer", "4,000", "70", 83f)]
+    [InlineData(4, "Platinum Dragon Sword", "7,000", "140", 83f)]
     [InlineData(6, "Phoenix Black Gun", "3,000", "30", 200f)]
     [InlineData(7, "Shark Blue Gun", "6,000", "80", 205f)]
-    [InlineData(2, "Legendary King Climbing Axes", "1,000", "20", 83f)]
+    [InlineData(8, "Dragon's Breath", "10,000", "150", 205f)]
     public void The_dialog_of_an_item_not_owned_shows_its_big_model_title_and_prices(int n, string title, string gold, string dola, float titleX)
     {
         using var g = Shop();
@@ -207,6 +293,13 @@ public class ShopTests
         Assert.True(BigModelShown(g, ButtonShowShop.Items[n - 1].Model));
         // The small models go while the dialog is up; the detail buttons and row purchases do nothing.
         Assert.False(Show(g).sung1!.ActiveSelf || Show(g).gay!.ActiveSelf);
+        int clicks = g.Clicks();
+        int other = n > 4 ? 5 : 1;
+        var detail = g.Runtime.Find(ButtonShowShop.DetailButton(other))!;
+        detail.GetComponent<ButtonShowShop>()!.OnClick(detail.GetComponent<Control>()!);
+        Assert.Equal(n, ButtonShowShop.index);
+        Assert.Equal(title, g.Text(ButtonShowShop.Title));
+        Assert.Equal(clicks, g.Clicks());
 
         g.Tap("Close");
         g.Step();
@@ -226,14 +319,14 @@ public class ShopTests
         g.Tap("Show1");
         Assert.True(g.IsShown(ButtonShowShop.EquipButton));
         Assert.False(g.IsShown("MuavangShow"));
-        Assert.Equal(SelectItemShop.NotEquipped, g.Sprite(ButtonShowShop.EquipButton));
+        Assert.Equal("nut-equip-white", g.Sprite(ButtonShowShop.EquipButton));
 
         g.Tap(ButtonShowShop.EquipButton);
         Assert.Equal(1, MotoState.state_coldWeapon);
-        Assert.Equal(SelectItemShop.Equipped, g.Sprite(ButtonShowShop.EquipButton));
+        Assert.Equal("nut-equip", g.Sprite(ButtonShowShop.EquipButton));
         g.Tap("Close");
-        Assert.Equal(SelectItemShop.Equipped, EquipSprite(g, "cold1"));
-        Assert.Equal(SelectItemShop.NotEquipped, EquipSprite(g, "cold4"));
+        Assert.Equal("nut-equip", EquipSprite(g, "cold1"));
+        Assert.Equal("nut-equip-white", EquipSprite(g, "cold4"));
     }
 
     [Fact]
@@ -247,11 +340,11 @@ public class ShopTests
         Assert.True(MotoState.buyHotWeapon[3]);
         Assert.Equal(4, MotoState.state_hotWeapon);
         Assert.True(g.IsShown(ButtonShowShop.EquipButton));
-        Assert.Equal(SelectItemShop.Equipped, g.Sprite(ButtonShowShop.EquipButton));
+        Assert.Equal("nut-equip", g.Sprite(ButtonShowShop.EquipButton));
         Assert.False(g.IsShown("MuavangShow"));
-        Assert.Equal(SelectItemShop.Equipped, EquipSprite(g, "hot4"));
+        Assert.Equal("nut-equip", EquipSprite(g, "hot4"));
         foreach (var row in new[] { "hot1", "hot2", "hot3" })
-            Assert.Equal(SelectItemShop.NotEquipped, g.Runtime.Find(row)!.FindChild("Equip")!.GetComponent<SpriteControl>()!.SpriteName);
+            Assert.Equal("nut-equip-white", g.Runtime.Find(row)!.FindChild("Equip")!.GetComponent<SpriteControl>()!.SpriteName);
         Assert.False(ForSale(g, "hot4"));
         Assert.False(ShopShowItem.hien);
     }
@@ -330,8 +423,13 @@ public class ShopTests
     [Fact]
     public void A_panel_left_up_by_an_earlier_visit_does_not_hold_the_next_visit_back()
     {
-        using var g = Shop(() => ButtonShowShop.check_panel = 1);
+        using var g = Shop(() =>
+        {
+            ButtonShowShop.check_panel = 1;
+            ShopShowItem.hien = false;
+        });
         Assert.Equal(0, ButtonShowShop.check_panel);
+        Assert.True(ShopShowItem.hien);
         g.Game.Host.TapKey(Key.Back);
         Assert.Equal("Loading", g.FadingTo());
     }
