@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moto.Engine.Media;
 using Moto.Game.Scenes;
 using Moto.Game.Screens;
 using Moto.Game.State;
@@ -43,6 +44,15 @@ public class ShowroomTests
         Assert.True(Shown(g, 2));
         Assert.False(Shown(g, 1));
         Assert.Equal(3, g.Clicks());
+    }
+
+    [Fact]
+    public void The_showroom_opens_on_the_chosen_bike_alone_with_its_own_glitter()
+    {
+        using var g = Showroom(() => MotoState.state_moto = 4);
+        for (int bike = 1; bike <= 6; bike++) Assert.Equal(bike == 4, Shown(g, bike));
+        var effects = g.Runtime.Find("EfControlShop")!.GetComponent<EfControlShop>()!;
+        for (int bike = 1; bike <= 6; bike++) Assert.Equal(bike == 4, effects.Effect(bike)!.ActiveSelf);
     }
 
     [Theory]
@@ -180,9 +190,20 @@ public class ShowroomTests
         Assert.NotNull(g.Runtime.Find("ef1"));
         Assert.Null(g.Runtime.Find("ef2"));
 
+        var effects = g.Runtime.Find("EfControlShop")!.GetComponent<EfControlShop>()!;
+        var glitter = effects.Effect(1)!.GetComponent<ParticleEffect>()!;
+        Assert.True(glitter.ParticleCount > 0);
         g.Tap("bt_backxe");
         Assert.NotNull(g.Runtime.Find("ef6"));
         Assert.Null(g.Runtime.Find("ef1"));
+        Assert.Equal(0, glitter.ParticleCount);
+        // Every frame, not only on a page step: an effect that is not the chosen bike's is emptied and hidden.
+        glitter.Emit(5);
+        g.Step();
+        Assert.Equal(0, glitter.ParticleCount);
+        effects.Effect(1)!.SetActive(true);
+        g.Step();
+        Assert.False(effects.Effect(1)!.ActiveSelf);
         // Time stands still at time scale 0.
         g.Runtime.Time.TimeScale = 0;
         var d1 = disc.LocalRotation;

@@ -106,15 +106,20 @@ public class DialogButtonTests
     }
 
     [Fact]
-    public void The_vibration_switch_toggles_vibration_alone()
+    public void The_vibration_switch_starts_from_the_vibration_setting_and_toggles_vibration_alone()
     {
-        using var scene = Paused();
+        // Sound on and vibration off: the switch shows the vibration's setting, not the sound's.
+        using var scene = Paused(() => MotoState.check_vibrate = false);
         var vibrate = scene.Runtime.Find("SoundButton")!.GetComponent<MyCustomButtonVer5>()!;
-        Assert.Same(HudArt.VibrateOn, Drawn(scene, vibrate.rect));
+        Assert.Same(HudArt.VibrateOff, Drawn(scene, vibrate.rect));
         scene.TapRect(vibrate.rect);
-        Assert.False(MotoState.check_vibrate);
+        Assert.True(MotoState.check_vibrate);
         Assert.True(MotoState.check_sound);
         Assert.Equal(1, scene.Clicks);
+        Assert.Same(HudArt.VibrateOn, Drawn(scene, vibrate.rect));
+        Assert.True(scene.Game.Store.LoadBool("checkVibrate" + SaveKeys.OptionsPrefix + Support.GameHost.Password));
+        scene.TapRect(vibrate.rect);
+        Assert.False(MotoState.check_vibrate);
         Assert.Same(HudArt.VibrateOff, Drawn(scene, vibrate.rect));
         Assert.False(scene.Game.Store.LoadBool("checkVibrate" + SaveKeys.OptionsPrefix + Support.GameHost.Password));
     }

@@ -85,6 +85,74 @@ public class AchievementTests
         }
     }
 
+    /// <summary>Every level of every type, in level order: type, index, title, description, target, reward in gold.</summary>
+    public static TheoryData<int, int, string, string, int, int> Levels => new()
+    {
+        { 1, 0, "Runer", "Run 1,000m", 1000, 200 },
+        { 1, 1, "Fugitive", "Run 3,000m", 3000, 500 },
+        { 1, 2, "5000 meters", "Run 5,000m", 5000, 900 },
+        { 1, 3, "Speed", "Run 8,0000m", 8000, 1100 },
+        { 1, 4, "U.F.O", "Run 12,000m", 12000, 1200 },
+        { 1, 5, "Ghost rider", "Run 15,000m", 15000, 2000 },
+        { 1, 6, "King of speed", "Run 20,000m", 20000, 2500 },
+        { 1, 7, "Speedter", "Run 25,000m", 25000, 3000 },
+        { 1, 8, "Windwalk", "Run 30,000m", 30000, 3500 },
+        { 2, 0, "Double kill", "Kill 50 motors", 50, 100 },
+        { 2, 1, "Tripple kill", "Kill 100 motors", 100, 200 },
+        { 2, 2, "Potential", "Kill 200 motors", 200, 1000 },
+        { 2, 3, "Sparta", "Kill 500 motors", 500, 10000 },
+        { 2, 4, "Death", "Kill 700 motors", 700, 15000 },
+        { 2, 5, "King of road", "Kill 1,000 motors", 1000, 30000 },
+        { 3, 0, "Nitro 1st", "Collect 50 nitro", 50, 100 },
+        { 3, 1, "Collector", "Collect 100 nitro", 100, 300 },
+        { 3, 2, "Need nitro", "Collect 300 nitro", 300, 500 },
+        { 3, 3, "More nitro", "Collect 500 nitro", 500, 1000 },
+        { 3, 4, "Extra nitro", "Collect 1,000 nitro", 1000, 1500 },
+        { 3, 5, "Experience", "Collect 2,000 nitro", 2000, 5000 },
+        { 4, 0, "First gold", "Collect 100 coins", 100, 500 },
+        { 4, 1, "Moneyed", "Collect 200 coins", 200, 1000 },
+        { 4, 2, "bag gold", "Collect 500 coins", 500, 2000 },
+        { 4, 3, "Star", "Collect 1,000 coins", 1000, 3000 },
+        { 4, 4, "Blue star", "Collect 3,000 coins", 3000, 4000 },
+        { 4, 5, "Green star", "Collect 5,000 coins", 5000, 5000 },
+        { 5, 0, "Revolting", "Buy one cold weapon", 1, 1000 },
+        { 6, 0, "Gun", "Buy one gun", 1, 1000 },
+        { 7, 0, "Motor", "Buy one motor", 1, 5000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_shows_its_texts_and_reward_and_can_be_claimed_from_its_target_on(int type, int index, string name, string info, int target, int reward)
+    {
+        foreach (int progress in new[] { target - 1, target })
+        {
+            using var g = Screen(() =>
+            {
+                MotoState.stateDistance[type - 1] = index;
+                Reach(type, progress);
+            });
+            var shown = Shown(g, type);
+            Assert.Equal((name, info, $"{progress}/{target}", reward.ToString(), progress >= target),
+                (shown.Name, shown.Info, shown.Progress, shown.Reward, shown.Enabled));
+        }
+    }
+
+    private static void Reach(int type, int progress)
+    {
+        // The ownership types count what is owned beyond the first of its kind.
+        void Own(bool[] a) { for (int i = 0; i < a.Length; i++) a[i] = i <= progress; }
+        switch (type)
+        {
+            case 1: MotoState.distance = progress; break;
+            case 2: MotoState.kill = progress; break;
+            case 3: MotoState.nitro = progress; break;
+            case 4: MotoState.coin = progress; break;
+            case 5: Own(MotoState.buyColdWeapon); break;
+            case 6: Own(MotoState.buyHotWeapon); break;
+            default: Own(MotoState.buyMoto); break;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Progress))]
     public void Each_row_measures_its_own_progress_against_the_level_on_offer(int type, string state, string progress)

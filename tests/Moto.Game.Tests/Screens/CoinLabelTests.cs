@@ -54,8 +54,9 @@ public class CoinLabelTests
         g.RunFor(0.6f);
         Assert.Equal("10,200", Gold(g));
         Assert.False(award.ActiveSelf);
-        Assert.Equal(CoinLabelScrip.AwardRest, text.Position);
-        Assert.Equal((CoinLabelScrip.AwardSize, CoinLabelScrip.AwardFontSize), (text.Size, text.FontSize));
+        // Back at its resting size and place, 135 x 25 at (23, 62), in font size 21.
+        Assert.Equal((23f, 62f), (text.Position.X, text.Position.Y));
+        Assert.Equal((new System.Numerics.Vector2(135, 25), 21), (text.Size, text.FontSize));
         Assert.False(Label(g).add);
     }
 

@@ -160,8 +160,12 @@ public class MenuTests
         var back = g.Runtime.Find("Back")!.GetComponent<BackScrip>()!;
         Assert.Equal(1, back.state);
         g.Step();
-        Assert.Contains(QuitView.Question, g.DrawnTexts());
-        Assert.Contains(QuitView.Heading, g.DrawnTexts());
+        // Each text with its top-left corner at its place on the virtual screen.
+        var texts = g.Gui.DrawItems.ToArray().Where(d => d.Kind == GuiDrawKind.Text).ToList();
+        var heading = texts.Single(d => d.Text == "Maybe You Like It?!").Rect;
+        var question = texts.Single(d => d.Text == "Quit Game?").Rect;
+        Assert.Equal((50f, 205f), (heading.X, heading.Y));
+        Assert.Equal((125f, 495f), (question.X, question.Y));
 
         // The dialog's buttons: "PLAY ON" closes it and keeps the banner.
         var view = g.Runtime.Find("QuitView")!.GetComponent<QuitView>()!;

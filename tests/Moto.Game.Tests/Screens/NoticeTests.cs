@@ -21,13 +21,26 @@ public class NoticeTests
 
     private static int OnDisk(RaceGame g, string key) => g.Game.Store.LoadInt(key + SaveKeys.OptionsPrefix + GameHost.Password);
 
-    public static TheoryData<string, int, string, string> Milestones => new()
+    public static TheoryData<string, int, int, string, string> Milestones => new()
     {
-        { "distance", 1000, "Run 1000 m", Thongbao.SaveDistance },
-        { "kill", 50, "Kill 50 motors", Thongbao.SaveKill },
-        { "nitro", 50, "Collect 50 nitro", Thongbao.SaveNitro },
-        { "coin", 100, "Collect 100 coins", Thongbao.SaveCoin },
+        // total, milestones already announced, the next one, its text, the key its index is saved under
+        { "distance", 0, 1000, "Run 1000 m", "achistateDistance" },
+        { "kill", 0, 50, "Kill 50 motors", "achistateKill" },
+        { "nitro", 0, 50, "Collect 50 nitro", "achistateNitro" },
+        { "coin", 0, 100, "Collect 100 coins", "achistateCoin" },
+        { "coin", 3, 1000, "Collect 1000 coins", "achistateCoin" },
     };
+
+    private static void Announced(string total, int count)
+    {
+        switch (total)
+        {
+            case "distance": Thongbao.stateDistance = count; break;
+            case "kill": Thongbao.stateKill = count; break;
+            case "nitro": Thongbao.stateNitro = count; break;
+            default: Thongbao.stateCoin = count; break;
+        }
+    }
 
     private static void Raise(string total, int value)
     {
@@ -42,11 +55,11 @@ public class NoticeTests
 
     [Theory]
     [MemberData(nameof(Milestones))]
-    public void A_total_reaching_its_first_milestone_is_announced_once_and_its_index_saved_at_once(string total, int threshold, string text, string key)
+    public void A_total_reaching_its_next_milestone_is_announced_once_and_its_index_saved_at_once(string total, int announced, int threshold, string text, string key)
     {
-        using var g = Race();
+        using var g = Race(() => Announced(total, announced));
         g.Step(5);
-        Assert.Equal(Thongbao.Away, X(g));
+        Assert.Equal(-180, X(g));
         Assert.False(g.Game.Store.Exists(key));
 
         Raise(total, threshold - 1);
@@ -55,17 +68,20 @@ public class NoticeTests
         Raise(total, threshold);
         g.Step();
         Assert.Equal(text, Text(g));
-        Assert.Equal(1, OnDisk(g, key));
+        Assert.Equal(announced + 1, OnDisk(g, key));
         Assert.True(g.Runtime.Find("Notice")!.GetComponent<Thongbao>()!.hien);
 
-        // Slides in (180 at 270 a second), rests 2 s, slides out; the same total says nothing again.
-        g.RunFor(0.75f);
-        Assert.Equal(Thongbao.Shown, X(g));
+        // Slides in at 270 a second (180 in 2/3 s), rests 2 s, slides out; the same total says nothing again.
+        float from = X(g);
+        g.RunFor(0.4f);
+        Assert.InRange(X(g) - from, 270 * 0.4f - 6, 270 * 0.4f + 6);
+        g.RunFor(0.35f);
+        Assert.Equal(0, X(g));
         g.RunFor(1.8f);
-        Assert.Equal(Thongbao.Shown, X(g));
+        Assert.Equal(0, X(g));
         g.RunFor(1.2f);
-        Assert.Equal(Thongbao.Away, X(g));
-        Assert.Equal(1, OnDisk(g, key));
+        Assert.Equal(-180, X(g));
+        Assert.Equal(announced + 1, OnDisk(g, key));
     }
 
     [Fact]
@@ -78,9 +94,9 @@ public class NoticeTests
         g.Step();
         Assert.Equal("Collect 100 coins", Text(g));
         Assert.Equal((1, 0, 1), (Thongbao.stateKill, Thongbao.stateNitro, Thongbao.stateCoin));
-        Assert.Equal(1, OnDisk(g, Thongbao.SaveKill));
-        Assert.Equal(1, OnDisk(g, Thongbao.SaveCoin));
-        Assert.False(g.Game.Store.Exists(Thongbao.SaveNitro));
+        Assert.Equal(1, OnDisk(g, "achistateKill"));
+        Assert.Equal(1, OnDisk(g, "achistateCoin"));
+        Assert.False(g.Game.Store.Exists("achistateNitro"));
     }
 
     [Fact]
@@ -96,7 +112,7 @@ public class NoticeTests
         g.Step(3);
         Assert.Equal("Kill 200 motors", Text(g));
         Assert.Equal(3, Thongbao.stateKill);
-        Assert.Equal(3, OnDisk(g, Thongbao.SaveKill));
+        Assert.Equal(3, OnDisk(g, "achistateKill"));
     }
 
     [Fact]
@@ -110,7 +126,7 @@ public class NoticeTests
         g.Step(12);
         Assert.Equal(9, Thongbao.stateDistance);
         Assert.Equal("Run 30000 m", Text(g));
-        Assert.Equal(9, OnDisk(g, Thongbao.SaveDistance));
+        Assert.Equal(9, OnDisk(g, "achistateDistance"));
         Assert.Equal(9, MotoState.stateDistance[0]);
     }
 
@@ -135,12 +151,12 @@ public class NoticeTests
         using var g = Race(() => MotoState.nitro = 60);
         g.Step(10);
         float x = X(g);
-        Assert.InRange(x, Thongbao.Away + 1, Thongbao.Shown - 1);
+        Assert.InRange(x, -179, -1);
         g.Runtime.Time.TimeScale = 0;
         g.RunFor(1);
         Assert.Equal(x, X(g));
         g.Runtime.Time.TimeScale = 1;
         g.RunFor(0.7f);
-        Assert.Equal(Thongbao.Shown, X(g));
+        Assert.Equal(0, X(g));
     }
 }

@@ -76,6 +76,12 @@ public class OlderScreenTests
         Assert.False(shop.moto2.ActiveSelf);
         game.Host.Tap(new Vector2(340, 30)); // 1 -> 3
         Assert.Equal(3, MotoState.state_moto);
+        game.Host.Tap(new Vector2(440, 30)); // next: 3 -> 1
+        Assert.Equal(1, MotoState.state_moto);
+        Assert.True(shop.moto1.ActiveSelf);
+        Assert.False(shop.moto3!.ActiveSelf);
+        game.Host.Tap(new Vector2(440, 30));
+        game.Host.Tap(new Vector2(440, 30)); // 1 -> 2 -> 3
 
         // A bike of the six-bike showroom is not this one's: nothing changes.
         MotoState.state_moto = 5;
