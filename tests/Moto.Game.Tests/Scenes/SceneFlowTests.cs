@@ -16,6 +16,32 @@ public class SceneFlowTests
     /// <summary>Gold as it stands just before the way is taken, so a save on the way shows on disk.</summary>
     private const int MarkedGold = 4242;
 
+    /// <summary>A key that only one save group holds, by group, and the value it is marked with before the way.</summary>
+    private static readonly (int Group, string Key, int Marked)[] OwnKeys =
+    {
+        (1, "buyMoto5", 1),
+        (2, "buyHotWeapon3", 1),
+        (3, "stateQuest6", 1),
+        (4, "highScore", 987654),
+    };
+
+    private static void MarkOwnKeys()
+    {
+        MotoState.buyMoto[5] = true;
+        MotoState.buyHotWeapon[3] = true;
+        // The achievements screen saves its own copy of the claimed levels.
+        MotoState.stateDistance[6] = 1;
+        AchievementScrip.stateDistance[6] = 1;
+        MotoState.highScore = 987654;
+    }
+
+    /// <summary>The groups whose own key holds its marked value on disk.</summary>
+    private static int[] SavedGroups(RaceGame g) => OwnKeys
+        .Where(k => g.Game.Store.Exists(k.Key) && (k.Key.StartsWith("buy")
+            ? g.Game.Store.LoadBool(GameHost.IdOf(k.Key)) == (k.Marked == 1)
+            : g.Game.Store.LoadInt(GameHost.IdOf(k.Key)) == k.Marked))
+        .Select(k => k.Group).ToArray();
+
     public static TheoryData<string, int, string, string, bool, int> Ways => new()
     {
         // from, view, what the player does, to, through the loading screen, group saved (0 none)
@@ -63,6 +89,7 @@ public class SceneFlowTests
         else if (from == HubScene.Name) g.RunFor(0.2f);
 
         MotoState.gold = MarkedGold;
+        MarkOwnKeys();
         // An object of the screen being left: it goes with that screen, also when the same scene loads again.
         var left = g.Runtime.CreateObject("left behind");
         Take(g, action);
@@ -76,6 +103,7 @@ public class SceneFlowTests
 
         bool saved = g.Game.Store.Exists("gold") && g.Game.Store.LoadInt(GameHost.IdOf("gold")) == MarkedGold;
         Assert.True(saved == (group != 0), group == 0 ? "a way that saves nothing saved the gold" : $"group {group} was not saved");
+        Assert.Equal(group == 0 ? Array.Empty<int>() : new[] { group }, SavedGroups(g));
     }
 
     [Fact]
