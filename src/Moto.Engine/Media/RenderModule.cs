@@ -6,8 +6,9 @@ namespace Moto.Engine.Media;
 /// What there is to draw: cameras, lights, mesh renderers, 3D texts and full-screen overlays, registered by
 /// the components themselves while they exist. The backend draws, for each enabled camera in
 /// <see cref="GetCamerasInDrawOrder"/> order, the visible renderers and effects; then the GUI; then the cameras
-/// marked <see cref="Camera.OverGui"/> the same way; then the visible <see cref="Overlays"/> in order, over everything. Lists hold inactive components too; check
-/// <see cref="Component.IsActiveAndEnabled"/> (or the components' Visible) when drawing.
+/// marked <see cref="Camera.OverGui"/> the same way; then the visible <see cref="Overlays"/> in order, over everything.
+/// Lists hold inactive components too; check <see cref="Component.IsActiveAndEnabled"/> (or the components' Visible)
+/// when drawing.
 /// </summary>
 public sealed class RenderModule : EngineModule
 {
@@ -28,11 +29,10 @@ public sealed class RenderModule : EngineModule
     /// <summary>Light that reaches every surface, on top of the directional lights.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f, 1f);
 
-    /// <summary>Enabled cameras on active objects, lowest depth first (drawn first); ties keep creation order.</summary>
-    /// <summary>The enabled cameras drawn under the GUI, lowest depth first.</summary>
+    /// <summary>The enabled cameras on active objects drawn under the GUI, lowest depth first; ties keep creation order.</summary>
     public void GetCamerasInDrawOrder(List<Camera> results) => GetCamerasInDrawOrder(results, overGui: false);
 
-    /// <summary>The enabled cameras drawn under the GUI, or those drawn over it, lowest depth first.</summary>
+    /// <summary>The same, for the cameras drawn under the GUI, or with <paramref name="overGui"/> for those drawn over it.</summary>
     public void GetCamerasInDrawOrder(List<Camera> results, bool overGui)
     {
         results.Clear();

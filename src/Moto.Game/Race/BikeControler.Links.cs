@@ -69,11 +69,6 @@ public partial class BikeControler
         if (_anim != null) _anim.WrapMode = wrap;
     }
 
-    // ---------------------------------------------------------------- the tutorial run hooks in here
-
-    partial void TutorialStep();
-    partial void TutorialNitroStep();
-
     // ---------------------------------------------------------------- neighbouring race components
 
     private CameraControl? _camera;

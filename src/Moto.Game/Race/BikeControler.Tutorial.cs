@@ -26,7 +26,7 @@ public partial class BikeControler
 
     // Runs while racing in the tutorial, whatever the time scale; each test sees what the tests before it
     // left, so steps 3 and 4 start counting in the frame the step before them ended.
-    partial void TutorialStep()
+    private void TutorialStep()
     {
         float dt = Time.DeltaTime;
         if (NitroHeld) ButtonNitro();
@@ -91,7 +91,7 @@ public partial class BikeControler
     }
 
     // The nitro button is held: the race goes on, and this press may start a boost as any other.
-    partial void TutorialNitroStep()
+    private void TutorialNitroStep()
     {
         Time.TimeScale = 1;
         stateGuide = 2;

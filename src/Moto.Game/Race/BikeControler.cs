@@ -9,8 +9,8 @@ namespace Moto.Game.Race;
 /// The player's bike. Each of the six bikes is its own object in the race scene with its own tuning; the
 /// bike the race rides is active and named "Motorcycle". The component is split by concern: the motion model and
 /// nitro (Motion), the per-frame state machine (Frame), race set-up and revive (Setup), contacts and
-/// damage (Contacts), the crash and arrest sequences (Sequences), and the ties to the rigid body and to
-/// the neighbouring race components (Links).
+/// damage (Contacts), the crash and arrest sequences (Sequences), the tutorial run of a first race (Tutorial),
+/// and the ties to the rigid body and to the neighbouring race components (Links).
 /// <para>
 /// Public fields are what the race scene sets on each bike, or what other race components read and write.
 /// </para>

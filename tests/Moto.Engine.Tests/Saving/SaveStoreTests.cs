@@ -215,7 +215,7 @@ public class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(InTheWay))]
-    public void Anything_but_a_readable_regular_file_is_a_storage_error_at_once(string what, string said)
+    public async Task Anything_but_a_readable_regular_file_is_a_storage_error_at_once(string what, string said)
     {
         string path = _folder.PathOf("gold");
         switch (what)
@@ -229,7 +229,7 @@ public class SaveStoreTests : IDisposable
         Assert.True(_store.Exists("gold"));
         // A pipe with no writer would block an ordinary open for ever.
         var load = Task.Run(() => _store.LoadInt(Id("gold")));
-        Assert.True(Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))).Result == load, "the load blocked");
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, "the load blocked");
         var e = Assert.IsType<SaveStorageException>(load.Exception!.InnerException);
         Assert.Contains(said, e.Reason);
         Assert.False(e.Message.EndsWith("..", StringComparison.Ordinal), e.Message);

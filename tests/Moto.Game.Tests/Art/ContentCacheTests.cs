@@ -39,14 +39,14 @@ public class ContentCacheTests
     }
 
     [Fact]
-    public void DifferentItemsAreMadeSideBySide()
+    public async Task DifferentItemsAreMadeSideBySide()
     {
         var cache = new ContentCache<string>();
         using var bStarted = new ManualResetEventSlim();
         bool sawB = false;
         var a = Task.Run(() => cache.Get("a", () => { sawB = bStarted.Wait(TimeSpan.FromSeconds(10)); return "a"; }));
         var b = Task.Run(() => cache.Get("b", () => { bStarted.Set(); return "b"; }));
-        Task.WaitAll(a, b);
+        await Task.WhenAll(a, b);
         Assert.True(sawB, "b was not made while a was being made");
     }
 
