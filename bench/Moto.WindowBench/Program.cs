@@ -77,21 +77,47 @@ if (!skipRace)
         if (bikeAt == bikeWas) stood++;
         bikeWas = bikeAt;
     }
+    var world = race.Presenter.World;
     var captured = new List<DrawnMesh>();
-    race.Presenter.World.Capture = captured;
+    world.Capture = captured;
     race.Frame(1f / 60f);
-    race.Presenter.World.Capture = null;
-    int drawn = race.Presenter.World.DrawnLastFrame;
+    world.Capture = null;
+    int drawn = world.DrawnLastFrame;
+    // The same frame with the scenery drawn one renderer at a time, as before it was merged.
+    race.Presenter.Present(race.Runtime);
+    int calls = world.DrawCallsLastFrame, sceneryCalls = world.SceneryDrawCallsLastFrame, visited = world.VisitedLastFrame;
+    world.MergesScenery = false;
+    race.Presenter.Present(race.Runtime);
+    int callsOneByOne = world.DrawCallsLastFrame, sceneryOneByOne = world.SceneryDrawCallsLastFrame, visitedOneByOne = world.VisitedLastFrame;
+    world.MergesScenery = true;
     if (!race.Racing) report.Note($"the race ended during the run (state {GameOverScrip.state}): figures are not of a race");
 
     report.AtMost("frames in which the drawn bike stood still", 100.0 * stood / frames, 0, "%");
-    report.Figure("renderers visited in a frame", race.RenderersVisited, "");
-    report.Figure("draw calls of meshes in a frame", captured.Count, "");
+    report.Figure("draw calls in a frame", calls, "");
+    report.Figure("  of them static scenery, merged", sceneryCalls, "");
+    report.Figure("draw calls with scenery one renderer at a time", callsOneByOne, "");
+    report.Figure("  of them static scenery", sceneryOneByOne, "");
+    report.Figure("renderers (and merged stretches) visited", visited, "");
+    report.Figure("renderers visited, scenery one at a time", visitedOneByOne, "");
+    report.Figure("meshes the bare loop draws, one call each", captured.Count, "");
     report.Figure("objects drawn in a frame (meshes, particles, texts)", drawn, "");
     report.Figure("uncapped: frame median", uncapped.Median, "ms");
     report.AtMost("uncapped: frame 99th percentile", uncapped.Percentile(99), FramePeriod, "ms");
     report.Figure("uncapped: drawing and showing, median", drawing.Median, "ms");
     report.Figure("uncapped: game code, median", uncapped.Median - drawing.Median, "ms");
+
+    // The same ride on, with the scenery drawn one renderer at a time: what merging saves on this machine now.
+    world.MergesScenery = false;
+    var oneByOne = new FrameTimes(frames);
+    for (int i = 0; i < frames; i++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        race.Frame(1f / 60f);
+        oneByOne.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+    world.MergesScenery = true;
+    report.Figure("uncapped, scenery one at a time: median", oneByOne.Median, "ms");
+    report.Figure("uncapped, scenery one at a time: 99th pct", oneByOne.Percentile(99), "ms");
 
     // Capped at 60 as the program runs: the time between frames, which stays at the period while work fits.
     var pacer = new Moto.Desktop.FramePacer(60);
@@ -117,7 +143,7 @@ if (!skipRace)
     var bareLoop = BareMeshLoop.Run(captured, frames);
     report.Figure("bare Raylib loop, same meshes: frame median", bareLoop.Median, "ms");
     report.Figure("bare Raylib loop: frame 99th percentile", bareLoop.Percentile(99), "ms");
-    report.AtMost("race / bare loop, frame median", uncapped.Median / bareLoop.Median, 1.25, "x");
+    report.AtMost("race / bare loop, frame median", uncapped.Median / bareLoop.Median, 1.0, "x");
 }
 
 Console.WriteLine(report.AllMet ? "\nall targets met" : "\nsome targets MISSED");

@@ -52,8 +52,6 @@ public sealed class RaceWindow : IDisposable
     /// <summary>Where the bike is drawn in the frame just shown.</summary>
     public Vector3 BikeDrawnAt() => Runtime.Find("Motorcycle")?.Transform.DrawnPosition ?? Vector3.Zero;
 
-    public int RenderersVisited => Runtime.GetModule<RenderModule>()?.Renderers.Count ?? 0;
-
     public bool Racing => GameOverScrip.state == GameOverScrip.GAME_PLAY;
 
     /// <summary>One frame of <paramref name="dt"/> seconds, steering as a player weaving along the lane would.</summary>

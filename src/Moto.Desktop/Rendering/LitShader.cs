@@ -6,6 +6,7 @@ namespace Moto.Desktop.Rendering;
 /// <summary>
 /// The one shader every primitive draws with: texture times tint, then, when lit, ambient light plus up to
 /// four directional lights on the surface normal. Both sides of a face light alike, so open shapes read too.
+/// Merged scenery carries each shape's colour in its vertices; a lone primitive has none, which reads as white.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -16,15 +17,18 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
         uniform vec2 uvOffset;
         out vec2 fragUv;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragUv = vertexTexCoord * uvScale + uvOffset;
+            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -34,6 +38,7 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec2 fragUv;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform int lit;
@@ -45,7 +50,7 @@ public sealed class LitShader : IDisposable
         void main()
         {
             // Images are stored top row first; v runs up from the bottom.
-            vec4 base = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y)) * tint;
+            vec4 base = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y)) * tint * fragColor;
             vec3 rgb = base.rgb;
             if (lit == 1)
             {

@@ -5,6 +5,7 @@ using Raylib_cs;
 using EngineColor = Moto.Engine.Media.Color;
 using RayColor = Raylib_cs.Color;
 using RayMaterial = Raylib_cs.Material;
+using EngineMaterial = Moto.Engine.Media.Material;
 
 namespace Moto.Desktop.Rendering;
 
@@ -30,6 +31,8 @@ public sealed class WorldRenderer : IDisposable
     private RayMaterial _material;
     private readonly List<Camera> _cameras = new();
     private readonly List<SeeThrough> _transparent = new();
+    private readonly Dictionary<StaticScenery, SceneryBatch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticScenery> _gone = new();
     private readonly (Vector3, Vector3)[] _lights = new (Vector3, Vector3)[LitShader.MaxLights];
     private static readonly Comparison<SeeThrough> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
@@ -52,6 +55,18 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (after culling), for tests and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Meshes handed to the GPU in the last frame, a merged stretch of scenery counting once per mesh.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Of those, the ones that drew static scenery.</summary>
+    public int SceneryDrawCallsLastFrame { get; private set; }
+
+    /// <summary>What the last frame's walk looked at: renderers one by one, and stretches of merged scenery.</summary>
+    public int VisitedLastFrame { get; private set; }
+
+    /// <summary>Static scenery is drawn merged (true, the default) or one renderer at a time, as for comparing pictures.</summary>
+    public bool MergesScenery { get; set; } = true;
+
     /// <summary>When set, every mesh drawn is also added here (for benchmarks); null costs nothing.</summary>
     public List<DrawnMesh>? Capture { get; set; }
 
@@ -63,9 +78,10 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draws the cameras under the GUI, or (<paramref name="overGui"/>) those drawn over it.</summary>
     public void Draw(Runtime runtime, bool overGui)
     {
-        if (!overGui) DrawnLastFrame = 0;
+        if (!overGui) DrawnLastFrame = DrawCallsLastFrame = SceneryDrawCallsLastFrame = VisitedLastFrame = 0;
         var render = runtime.GetModule<RenderModule>();
         if (render == null) return;
+        if (!overGui) ForgetGoneSceneries();
         render.GetCamerasInDrawOrder(_cameras, overGui);
         var particles = runtime.GetModule<ParticleModule>();
         foreach (var cam in _cameras) DrawCamera(render, particles, cam);
@@ -90,7 +106,8 @@ public sealed class WorldRenderer : IDisposable
 
         // Opaque first, nearest order does not matter with the depth buffer.
         _transparent.Clear();
-        var renderers = render.Renderers;
+        // Only renderers shown are walked; merged scenery is looked at a stretch at a time below.
+        var renderers = render.ShownRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -103,6 +120,10 @@ public sealed class WorldRenderer : IDisposable
             if (IsSeeThrough(mat)) { _transparent.Add(new SeeThrough(depth, level, r, world)); continue; }
             DrawPrimitive(r, mat, world, level, opaque: true);
         }
+        VisitedLastFrame += renderers.Count;
+        var sceneries = render.Sceneries;
+        for (int i = 0; i < sceneries.Count; i++)
+            if (sceneries[i].Laid && sceneries[i].IsActiveAndEnabled) DrawScenery(sceneries[i], frustum);
 
         if (_transparent.Count > 0)
         {
@@ -203,6 +224,106 @@ public sealed class WorldRenderer : IDisposable
         if (flipped) Rlgl.SetCullFace(CullBack);
         Capture?.Add(new DrawnMesh(mesh, model, tint, _view, _projection));
         DrawnLastFrame++;
+        DrawCallsLastFrame++;
+    }
+
+    // ------------------------------------------------------------------ merged scenery
+
+    private void DrawScenery(StaticScenery scenery, in ViewVolume frustum)
+    {
+        var root = scenery.Transform.DrawnMatrix;
+        if (!MergesScenery)
+        {
+            var parts = scenery.Renderers;
+            VisitedLastFrame += parts.Count;
+            int before = DrawCallsLastFrame;
+            for (int i = 0; i < parts.Count; i++) DrawAlone(parts[i], parts[i].DrawnMatrix, frustum);
+            SceneryDrawCallsLastFrame += DrawCallsLastFrame - before;
+            return;
+        }
+        if (!_batches.TryGetValue(scenery, out var batch) || batch.Version != scenery.Version)
+        {
+            batch?.Dispose();
+            _batches[scenery] = batch = new SceneryBatch(scenery, IsSeeThrough);
+        }
+        var model = Handedness.ToRaylibModel(root);
+        bool flipped = root.GetDeterminant() < 0;
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(root.M11, root.M12, root.M13).LengthSquared(),
+            MathF.Max(new Vector3(root.M21, root.M22, root.M23).LengthSquared(), new Vector3(root.M31, root.M32, root.M33).LengthSquared())));
+        if (flipped) Rlgl.SetCullFace(CullFront);
+        var stretches = batch.Stretches;
+        for (int i = 0; i < stretches.Count; i++)
+        {
+            var s = stretches[i];
+            VisitedLastFrame++;
+            var box = Matrix4x4.CreateTranslation(s.Centre) * root;
+            if (!frustum.MayContain(box, s.HalfSize, out _, out float nearest)) continue;
+            var groups = s.Groups;
+            for (int g = 0; g < groups.Count; g++)
+            {
+                var group = groups[g];
+                var flat = SceneryBatch.FlatMeshes(group);
+                for (int m = 0; m < flat.Length; m++) DrawMerged(group, flat[m], model);
+                if (Capture != null) CaptureParts(group.Flat, root, frustum);
+                if (group.Round.Count == 0) continue;
+                // Fine enough for the roundest shape of the stretch at the nearest it comes.
+                int level = PrimitiveDetail.LevelFor(group.RoundRadius * scale * frustum.PixelsPerUnit(nearest));
+                var round = SceneryBatch.RoundMeshes(group, level);
+                for (int m = 0; m < round.Length; m++) DrawMerged(group, round[m], model);
+                if (Capture != null) CaptureParts(group.Round, root, frustum);
+            }
+            var seeThrough = s.SeeThrough;
+            for (int p = 0; p < seeThrough.Count; p++) DrawAlone(seeThrough[p].Renderer, seeThrough[p].Local * root, frustum);
+        }
+        if (flipped) Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>One renderer drawn on its own: culled, then drawn now if opaque or kept for the far-to-near pass.</summary>
+    private void DrawAlone(MeshRenderer r, in Matrix4x4 world, in ViewVolume frustum)
+    {
+        var kind = r.Primitive;
+        if (!frustum.MayContain(world, PrimitiveGeometry.HalfExtents(kind), out float depth, out float nearest)) return;
+        int level = PrimitiveDetail.LevelFor(kind, world, frustum, nearest);
+        var mat = r.SharedMaterial;
+        if (IsSeeThrough(mat)) _transparent.Add(new SeeThrough(depth, level, r, world));
+        else DrawPrimitive(r, mat, world, level, opaque: true);
+    }
+
+    private unsafe void DrawMerged(SceneryBatch.Group group, Mesh mesh, in Matrix4x4 model)
+    {
+        var t = group.Tint;
+        _shader.SetSurface(new Vector4(t.R, t.G, t.B, 1f), group.Lit, Vector2.One, Vector2.Zero);
+        _material.Maps[0].Texture = group.Texture is { } tex ? _textures.Get(tex) : WhiteTexture;
+        Raylib.DrawMesh(mesh, _material, model);
+        DrawCallsLastFrame++;
+        SceneryDrawCallsLastFrame++;
+    }
+
+    /// <summary>For the benchmark's bare loop, which draws each shape with a call of its own as before merging.</summary>
+    private void CaptureParts(List<SceneryBatch.Part> parts, in Matrix4x4 root, in ViewVolume frustum)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var world = parts[i].Local * root;
+            var kind = parts[i].Renderer.Primitive;
+            if (!frustum.MayContain(world, PrimitiveGeometry.HalfExtents(kind), out _, out float nearest)) continue;
+            int level = PrimitiveDetail.LevelFor(kind, world, frustum, nearest);
+            var c = parts[i].Renderer.SharedMaterial?.Color ?? PlainGrey;
+            var tint = new Vector4(Math.Max(c.R, 0), Math.Max(c.G, 0), Math.Max(c.B, 0), 1f);
+            Capture!.Add(new DrawnMesh(_meshes.Get(kind, level), Handedness.ToRaylibModel(world), tint, _view, _projection));
+        }
+    }
+
+    private void ForgetGoneSceneries()
+    {
+        foreach (var (scenery, batch) in _batches)
+            if (scenery.IsDestroyed) _gone.Add(scenery);
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            _batches[_gone[i]].Dispose();
+            _batches.Remove(_gone[i]);
+        }
+        _gone.Clear();
     }
 
     private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -361,6 +482,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>How far the anchor sits across the block (0 left .. 1 right) and down it (0 top .. 1 bottom).</summary>
     public void Dispose()
     {
+        foreach (var batch in _batches.Values) batch.Dispose();
+        _batches.Clear();
         _meshes.Dispose();
         _shader.Dispose();
     }

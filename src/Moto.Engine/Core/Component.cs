@@ -108,6 +108,9 @@ public abstract class Component
     /// <summary>Engine components that others index (colliders) hear of an enable or disable here, before any hook.</summary>
     internal virtual void EnabledChanged() { }
 
+    /// <summary>Engine components that others index (renderers) hear here that their object became active or inactive in the scene, before any hook.</summary>
+    internal virtual void ActivationChanged() { }
+
     internal Component ShallowCopy()
     {
         var copy = (Component)MemberwiseClone();

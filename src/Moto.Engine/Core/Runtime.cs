@@ -612,6 +612,7 @@ public sealed class Runtime
         {
             var c = comps[i];
             if (c.Destroyed) continue;
+            c.ActivationChanged();
             if (active) Wake(c);
             else
             {

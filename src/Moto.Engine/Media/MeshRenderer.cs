@@ -60,8 +60,38 @@ public sealed class MeshRenderer : Component
     /// <summary>The world matrix as drawn this frame, between the last two steps' poses (<see cref="Core.Transform.DrawnMatrix"/>).</summary>
     public Matrix4x4 DrawnMatrix => Transform.DrawnMatrix;
 
-    protected override void OnCloned(Component source) => _ownsMaterial = false;
+    /// <summary>The static scenery that took this renderer in (it is then drawn with it, not on its own); null if none.</summary>
+    public StaticScenery? Scenery { get; internal set; }
 
-    internal override void Attached() { _module = MediaModules.Of<RenderModule>(Runtime); _module.Add(this); }
-    internal override void Detached() { _module?.Remove(this); _module = null; }
+    internal int SceneryIndex;
+
+    // Place in the module's list of shown renderers; -1 while not in it.
+    internal int ShownIndex = -1;
+
+    protected override void OnCloned(Component source)
+    {
+        _ownsMaterial = false;
+        Scenery = null;
+        ShownIndex = -1;
+    }
+
+    // The walk of each frame keeps to renderers that are shown: it follows the object's activation and the
+    // renderer's own enabling.
+    internal override void ActivationChanged() => _module?.Shown(this, Visible);
+    internal override void EnabledChanged() => _module?.Shown(this, Visible);
+
+    internal override void Attached()
+    {
+        _module = MediaModules.Of<RenderModule>(Runtime);
+        _module.Add(this);
+        if (Visible) _module.Shown(this, true);
+    }
+
+    internal override void Detached()
+    {
+        _module?.Shown(this, false);
+        if (Scenery != null) Scenery.Forget(this);
+        else _module?.Remove(this);
+        _module = null;
+    }
 }

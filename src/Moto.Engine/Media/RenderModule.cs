@@ -17,10 +17,22 @@ public sealed class RenderModule : EngineModule
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<TextMesh> _texts = new();
     private readonly List<FadeOverlay> _overlays = new();
+    private readonly List<StaticScenery> _sceneries = new();
+    private readonly List<MeshRenderer> _shown = new();
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
+    /// <summary>Renderers drawn one by one: all but those a <see cref="StaticScenery"/> took in.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>
+    /// Of <see cref="Renderers"/>, those enabled on active objects, in no set order: what a frame's walk looks at.
+    /// Kept up to date as objects are activated and renderers enabled, so hidden ones cost a frame nothing.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> ShownRenderers => _shown;
+
+    /// <summary>Static sceneries, each drawing the renderers it took in (while its object is active).</summary>
+    public IReadOnlyList<StaticScenery> Sceneries => _sceneries;
     public IReadOnlyList<TextMesh> Texts => _texts;
 
     /// <summary>Overlays sorted by <see cref="FadeOverlay.Order"/> (stable), lowest first.</summary>
@@ -51,6 +63,37 @@ public sealed class RenderModule : EngineModule
     internal void Remove(Light l) => _lights.Remove(l);
     internal void Add(MeshRenderer r) => _renderers.Add(r);
     internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Add(StaticScenery s) => _sceneries.Add(s);
+    internal void Remove(StaticScenery s) => _sceneries.Remove(s);
+
+    /// <summary>Drops from the walk, in one pass, the renderers a scenery has just taken in.</summary>
+    internal void TakeIntoScenery()
+    {
+        _renderers.RemoveAll(static r => r.Scenery != null);
+        for (int i = _shown.Count - 1; i >= 0; i--)
+            if (_shown[i].Scenery != null) Shown(_shown[i], false);
+    }
+
+    /// <summary>Puts a renderer in the walk or takes it out; one a scenery holds stays out.</summary>
+    internal void Shown(MeshRenderer r, bool shown)
+    {
+        shown &= r.Scenery == null && !r.Destroyed;
+        int i = r.ShownIndex;
+        if (shown == (i >= 0)) return;
+        if (shown)
+        {
+            r.ShownIndex = _shown.Count;
+            _shown.Add(r);
+            return;
+        }
+        int last = _shown.Count - 1;
+        if (i > last || _shown[i] != r) return;
+        _shown[i] = _shown[last];
+        _shown[i].ShownIndex = i;
+        _shown.RemoveAt(last);
+        r.ShownIndex = -1;
+    }
+
     internal void Add(TextMesh t) => _texts.Add(t);
     internal void Remove(TextMesh t) => _texts.Remove(t);
 

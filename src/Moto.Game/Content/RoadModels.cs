@@ -89,10 +89,12 @@ public static class RoadModels
             : new Material("asphalt", Color.White) { MainTexture = Asphalt, TextureScale = new Vector2(1, length / MarkingPeriod) };
         Part(block, "Asphalt", PrimitiveKind.Box, new Vector3(Middle, -0.2f, length / 2), new Vector3(Width, 0.4f, length), asphalt);
         float left = BikeControler.race_left, right = BikeControler.race_right;
-        Part(block, "PavementLeft", PrimitiveKind.Box, new Vector3(left - PavementWidth / 2, KerbHeight / 2 - 0.05f, length / 2),
-            new Vector3(PavementWidth, KerbHeight, length), look.Pavement);
-        Part(block, "PavementRight", PrimitiveKind.Box, new Vector3(right + PavementWidth / 2, KerbHeight / 2 - 0.05f, length / 2),
-            new Vector3(PavementWidth, KerbHeight, length), look.Pavement);
+        // The pavements stop just inside the kerbs: faces in one plane would flicker between the two.
+        const float tuck = 0.05f;
+        Part(block, "PavementLeft", PrimitiveKind.Box, new Vector3(left - (PavementWidth + tuck) / 2, KerbHeight / 2 - 0.05f, length / 2),
+            new Vector3(PavementWidth - tuck, KerbHeight, length), look.Pavement);
+        Part(block, "PavementRight", PrimitiveKind.Box, new Vector3(right + (PavementWidth + tuck) / 2, KerbHeight / 2 - 0.05f, length / 2),
+            new Vector3(PavementWidth - tuck, KerbHeight, length), look.Pavement);
         Part(block, "KerbLeft", PrimitiveKind.Box, new Vector3(left - 0.2f, KerbHeight / 2, length / 2),
             new Vector3(0.4f, KerbHeight + 0.04f, length), look.Kerb);
         Part(block, "KerbRight", PrimitiveKind.Box, new Vector3(right + 0.2f, KerbHeight / 2, length / 2),

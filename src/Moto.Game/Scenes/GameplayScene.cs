@@ -240,6 +240,8 @@ public static class GameplayScene
         segment.Transform.Position = new Vector3(0, 0, index * SegmentLength);
         RoadModels.BuildSegmentRoad(rt, segment, SegmentLength);
         scenery(segment);
+        // What the segment holds never moves against it (the bridge laid on the first one included).
+        segment.AddComponent<StaticScenery>();
         return segment;
     }
 
