@@ -10,8 +10,9 @@ using Raylib_cs;
 namespace Moto.Desktop;
 
 /// <summary>
-/// The program: reads its settings, checks for a display, opens the window and the sound device, boots the
-/// configured scene and runs the frame loop, in step with the display where it offers vsync and at 60 frames a second
+/// The program: reads and checks its settings and the data folder, checks for a display with OpenGL, opens the
+/// window, and only then makes and takes the data folder; then opens the sound device, boots the configured
+/// scene and runs the frame loop, in step with the display where it offers vsync and at 60 frames a second
 /// elsewhere, until the window closes or the game quits.
 /// </summary>
 public static class DesktopApp
@@ -77,8 +78,8 @@ public static class DesktopApp
     }
 
     /// <summary>
-    /// Reads the settings, opens the saves and registers the scenes. Touches no window, so it runs beside the
-    /// window's start.
+    /// Reads the settings, checks the saves and registers the scenes. Touches no window and makes nothing on disk,
+    /// so it runs beside the window's start.
     /// </summary>
     private static Setup Prepare(CommandLine options, StartContent content)
     {
