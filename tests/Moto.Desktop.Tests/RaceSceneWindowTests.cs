@@ -60,6 +60,45 @@ public class RaceSceneWindowTests
         Assert.True(shot.Count(180, 150, 120, 150, p => p.B > 170 && p.B > p.R + 20) > 200, "no sky");
     }
 
+    [DisplayFact]
+    public void As_the_race_starts_the_bike_rides_below_the_countdown_digit_and_then_above_the_speed_dial()
+    {
+        MotoState.ResetToDefaults();
+        MotoState.checkFirstPlay = false;
+        AdmobController.ConfigureUnits("test-interstitial", "test-rewarded");
+        var misses = new List<string>();
+        int countdownFrames = 0, raceFrames = 0;
+        // The countdown, then the settle and the first seconds of the follow, when the camera is closest.
+        SceneShot.Take(_window, "race-start", GameplayScene.Build, frames: 500, beforeFrame: (rt, frame) =>
+        {
+            if (frame == 0 || frame % 5 != 0) return;
+            var camera = rt.Find("Camera")!.GetComponent<Camera>()!;
+            var p = rt.Find("Motorcycle")!.Transform.Position;
+            float Y(Vector3 world) => Camera.ScreenHeight - camera.WorldToScreen(world).Y;
+            // The helmet's top, and the bottom of the rear tyre a little behind the bike's middle.
+            float top = Y(p + new Vector3(0, 1.9f, 0)), bottom = Y(p + new Vector3(0, -BikeModelsRide, -1.1f));
+            var countdown = rt.Find("Countdown")?.GetComponent<DemSo>();
+            if (countdown?.CurrentDigit is { } digit)
+            {
+                countdownFrames++;
+                float digitBottom = 400 + countdown.scale * digit.Height / 2;
+                if (frame > 30 && top < digitBottom) misses.Add($"frame {frame}: the helmet at {top:0} is behind the digit (to {digitBottom:0})");
+            }
+            else if (GameOverScrip.state == GameOverScrip.GAME_PLAY)
+            {
+                raceFrames++;
+                // The dial's top: it stands on the bottom edge of the screen round the needle's pivot.
+                float dial = 800 - Game.Content.HudArt.DialRadius;
+                if (bottom > dial) misses.Add($"frame {frame}: the tyre at {bottom:0} is behind the speed dial (from {dial:0})");
+                if (top < 0) misses.Add($"frame {frame}: the helmet is above the screen");
+            }
+        });
+        Assert.True(countdownFrames > 20 && raceFrames > 50, $"{countdownFrames} countdown and {raceFrames} race samples");
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+    }
+
+    private const float BikeModelsRide = Game.Content.BikeModels.RideHeight;
+
     [Fact]
     public void Every_race_key_of_the_shipped_settings_names_a_button_of_the_race()
     {

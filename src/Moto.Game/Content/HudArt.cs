@@ -43,12 +43,15 @@ public static class HudArt
 
     // ------------------------------------------------------------------ immediate-mode pictures
 
-    /// <summary>Countdown digit 1, 2 or 3: a big yellow figure with a dark red outline.</summary>
+    /// <summary>
+    /// Countdown digit 1, 2 or 3: a big yellow figure with a dark red outline, drawn pulsing on the middle of the
+    /// screen; the bike rolls off below it, so it is no taller than the band it covers there.
+    /// </summary>
     public static Texture Digit(int n) => Made.Get("digit" + n, n, static n =>
     {
-        var t = new Texture("countdown " + n, 128, 160);
-        Circle(t, 64, 80, 62, new Color(0, 0, 0, 0.35f));
-        OutlinedText(t, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 64, 80, 18, Gold, Color.FromBytes(0x80, 0x10, 0x08));
+        var t = new Texture("countdown " + n, 104, 130);
+        Circle(t, 52, 65, 50, new Color(0, 0, 0, 0.35f));
+        OutlinedText(t, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 52, 65, 15, Gold, Color.FromBytes(0x80, 0x10, 0x08));
         return t;
     });
 
@@ -89,9 +92,11 @@ public static class HudArt
         var t = new Texture("game over panel", 406, 512);
         RoundRect(t, 0, 0, 406, 512, 24, Gold);
         RoundRect(t, 5, 5, 396, 502, 20, new Color(0.07f, 0.09f, 0.2f, 0.96f));
-        RoundRect(t, 5, 5, 396, 56, 20, Color.FromBytes(0x90, 0x14, 0x10));
-        OutlinedText(t, "GAME OVER", 203, 33, 5, White, Ink);
-        Text(t, "SCORE", 203 - HudLettering.Width("SCORE", 2) / 2, 60, 2, Gold);
+        // The red header ends at y 50, clear of the "SCORE" caption over the score, which is drawn centred at
+        // y 86 of the panel (230 on the screen).
+        RoundRect(t, 5, 5, 396, 45, 20, Color.FromBytes(0x90, 0x14, 0x10));
+        OutlinedText(t, "GAME OVER", 203, 28, 4, White, Ink);
+        Text(t, "SCORE", 203 - HudLettering.Width("SCORE", 2) / 2, 55, 2, Gold);
         Text(t, "BEST", 203 - HudLettering.Width("BEST", 2) / 2, 128, 2, Color.Cyan);
         t.FillRect(30, 196, 346, 2, GoldDark);
         Text(t, "DISTANCE", 40, 214, 2, White);
@@ -134,11 +139,13 @@ public static class HudArt
     /// <summary>The speed needle, centred on its hub and pointing left: speed 0 when drawn unrotated.</summary>
     public static Texture Needle => Made.Get("needle", () =>
     {
-        var t = new Texture("needle", 220, 20);
-        Polygon(t, FireRed, new Vector2(18, 10), new Vector2(110, 5), new Vector2(112, 10), new Vector2(110, 15));
-        Line(t, new Vector2(20, 10), new Vector2(104, 9), 1.5f, Color.FromBytes(0xFF, 0xB0, 0xA0));
-        Circle(t, 110, 10, 8, Grey);
-        Circle(t, 110, 10, 4, White);
+        // Drawn centred on the pivot, pointing left (speed 0), reaching just inside the dial's scale.
+        const int c = DialRadius + 8;
+        var t = new Texture("needle", 2 * c, 16);
+        Polygon(t, FireRed, new Vector2(c - DialRadius * 0.88f, 8), new Vector2(c, 4), new Vector2(c + 2, 8), new Vector2(c, 12));
+        Line(t, new Vector2(c - DialRadius * 0.86f, 8), new Vector2(c - 6, 7.5f), 1.2f, Color.FromBytes(0xFF, 0xB0, 0xA0));
+        Circle(t, c, 8, 6.5f, Grey);
+        Circle(t, c, 8, 3, White);
         return t;
     });
 
@@ -265,19 +272,27 @@ public static class HudArt
         return t;
     }
 
+    /// <summary>
+    /// The radius of the speed dial, a half disc standing on the bottom edge of the screen round the needle's
+    /// pivot: small enough that the bike, close behind the camera after the start, rides above it.
+    /// </summary>
+    public const int DialRadius = 64;
+
     private static Texture MakeSpeedDial()
     {
-        var t = new Texture("speed dial", 200, 100);
-        Shape(t, 0, 0, 200, 100, (x, y) => (x - 100) * (x - 100) + (y - 100) * (y - 100) <= 98 * 98, new Color(0.03f, 0.05f, 0.12f, 0.75f));
+        const float r = DialRadius;
+        var t = new Texture("speed dial", 2 * DialRadius, DialRadius);
+        Shape(t, 0, 0, 2 * r, r, (x, y) => (x - r) * (x - r) + (y - r) * (y - r) <= (r - 1.5f) * (r - 1.5f), new Color(0.03f, 0.05f, 0.12f, 0.75f));
         // The needle sweeps 160 degrees clockwise from pointing left; the scale goes green, yellow, red.
-        Arc(t, 100, 100, 80, 92, 0, 90, Green);
-        Arc(t, 100, 100, 80, 92, 90, 130, Gold);
-        Arc(t, 100, 100, 80, 92, 130, 160, FireRed);
+        float inner = r * 0.8f, outer = r * 0.92f;
+        Arc(t, r, r, inner, outer, 0, 90, Green);
+        Arc(t, r, r, inner, outer, 90, 130, Gold);
+        Arc(t, r, r, inner, outer, 130, 160, FireRed);
         for (int deg = 0; deg <= 160; deg += 20)
         {
             float a = deg * MathF.PI / 180f;
             var dir = new Vector2(-MathF.Cos(a), -MathF.Sin(a));
-            Line(t, new Vector2(100, 100) + dir * 68, new Vector2(100, 100) + dir * 92, 2.5f, White);
+            Line(t, new Vector2(r, r) + dir * (r * 0.68f), new Vector2(r, r) + dir * outer, 2, White);
         }
         return t;
     }

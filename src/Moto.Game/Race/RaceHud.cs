@@ -120,8 +120,10 @@ public sealed class RaceHud
         Sprite(runtime, "hinhanh", weapon, HudArt.BulletIcon, 0, 0, 19, 51);
         SceneGui.Label(runtime, "soluong", weapon, 24, 12, 48, 28, "x0", TextAnchor.MiddleLeft, Font);
 
-        Sprite(runtime, "speeddial", Hud, HudArt.SpeedDial, 140, 700, 200, 100);
-        SceneGui.Label(runtime, "met", Hud, 200, 746, 80, 26, "0", TextAnchor.MiddleCenter, Font);
+        // The dial stands round the needle's pivot at the bottom middle of the screen; the speed under the scale.
+        const int r = HudArt.DialRadius;
+        Sprite(runtime, "speeddial", Hud, HudArt.SpeedDial, 240 - r, 800 - r, 2 * r, r);
+        SceneGui.Label(runtime, "met", Hud, 205, 762, 70, 22, "0", TextAnchor.MiddleCenter, Font);
     }
 
     private void BuildRevivePanel(Runtime runtime)

@@ -38,6 +38,19 @@ public static class GameplayScene
     /// <summary>The camera's place during the countdown: behind the bike at the height it follows it at.</summary>
     public static readonly Vector3 CameraStart = new(72, BikeModels.RideHeight + CameraControl.HeightAboveBike, -6);
 
+    /// <summary>
+    /// The camera's look until the race starts: a little up the road, so that the bike rolling away through the
+    /// countdown stays below the digit in the middle of the screen; once racing the camera turns to its look on
+    /// the ground.
+    /// </summary>
+    public static readonly Vector3 CameraStartEuler = CameraControl.GroundEuler with { X = -6 };
+
+    /// <summary>
+    /// The race camera's lens (vertical degrees): wide enough that the bike, close and below the camera in the
+    /// seconds after the start, is seen whole above the speed dial.
+    /// </summary>
+    public const float FieldOfView = 82f;
+
     /// <summary>Where the tutorial's car waits until the tutorial puts it ahead of the bike.</summary>
     public static readonly Vector3 TaxiGuideStart = new(72, TaxiModel.AxleHeight, -1000);
 
@@ -251,9 +264,9 @@ public static class GameplayScene
     {
         var cam = rt.CreateObject("Camera");
         cam.Transform.Position = CameraStart;
-        cam.Transform.Rotation = Euler.ToQuaternion(CameraControl.GroundEuler);
+        cam.Transform.Rotation = Euler.ToQuaternion(CameraStartEuler);
         var lens = cam.AddComponent<Camera>();
-        lens.FieldOfView = CameraControl.DefaultFieldOfView;
+        lens.FieldOfView = FieldOfView;
         lens.FarClip = FarClip;
         lens.ClearColor = SkyArt.Zenith;
         var control = cam.AddComponent<CameraControl>();

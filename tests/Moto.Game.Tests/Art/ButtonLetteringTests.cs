@@ -63,6 +63,24 @@ public class ButtonLetteringTests
         Assert.True(onLeft >= 3 + Room && onRight <= 70 - Room, $"ON at {onLeft}..{onRight}");
     }
 
+    [Fact]
+    public void TheGameOverPanelsScoreCaptionStandsWholeBelowItsHeader()
+    {
+        var t = HudArt.GameOverFrame;
+        int headerBottom = -1, captionTop = -1, captionBottom = -1;
+        for (int y = 0; y < 100; y++)
+            for (int x = 20; x < t.Width - 20; x++)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.R > 0.45f && c.G < 0.15f && c.B < 0.15f) headerBottom = y;
+                // The caption's gold.
+                if (c.R > 0.9f && c.G > 0.65f && c.B < 0.3f && y > 10) { if (captionTop < 0) captionTop = y; captionBottom = y; }
+            }
+        Assert.True(captionTop > headerBottom + 2, $"the caption starts at y {captionTop}, the header ends at {headerBottom}");
+        // The score itself is drawn centred at y 86 of the panel, about 14 pixels either side.
+        Assert.True(captionBottom < 86 - 14, $"the caption reaches y {captionBottom}, into the score");
+    }
+
     // The box of the white lettering (outline not counted) between x from and x to.
     private static (int Left, int Top, int Right, int Bottom) Lettering(Texture t, int from, int to = int.MaxValue)
     {
