@@ -1,7 +1,6 @@
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Game.Scenes;
-using Moto.Game.Screens;
 using Moto.Game.State;
 
 namespace Moto.Game.Tests.Scenes;
@@ -9,6 +8,20 @@ namespace Moto.Game.Tests.Scenes;
 public class LoadingSceneTests
 {
     private static RaceGame Boot(Action? prepare = null) => new(prepare, LoadingScene.Name);
+
+    /// <summary>The nine tips as the player reads them, spelling and all.</summary>
+    private static readonly string[] Tips =
+    {
+        "Let down enemys with hight distance, you can't kill them",
+        "Use nitro to speed",
+        "Upgrade engine in order to travel longer",
+        "WWhen you hear police alarm, you will be caught a few seconds later",
+        "Weapons are part of game, buy the strongest weapon to complete mission",
+        "When you are flying over a steep, nitrogen is increasing much faster",
+        "Attack opponents in the road will help you move easier",
+        "You need to strike multiple times with low-damage weapon to defeat enemy",
+        "Gun is the most powerful weapon of the game, buy it and enjoy the feeling of ultimate power on the track",
+    };
 
     private static float SpinnerAngle(RaceGame g) => g.Runtime.Find("Spinner")!.Transform.LocalEulerAngles.Z;
 
@@ -18,13 +31,10 @@ public class LoadingSceneTests
         using var g = Boot(() => MotoState.NameScreen = GameplayScene.Name);
         g.Step();
         var tip = g.Control<LabelControl>("Tip").Text;
-        Assert.StartsWith(Loading.TipPrefix, tip);
-        Assert.Contains(tip[Loading.TipPrefix.Length..], Loading.Tips);
+        Assert.StartsWith("Tip: ", tip);
+        Assert.Contains(tip["Tip: ".Length..], Tips);
         // Long tips are drawn broken into lines inside the tip's frame.
         Assert.Contains(g.Gui.DrawItems.ToArray(), i => i.Kind == GuiDrawKind.Text && i.Text == tip && i.WordWrap);
-        Assert.Equal(9, Loading.Tips.Length);
-        Assert.Equal("WWhen you hear police alarm, you will be caught a few seconds later", Loading.Tips[3]);
-        Assert.Equal("Let down enemys with hight distance, you can't kill them", Loading.Tips[0]);
 
         Assert.Equal(LoadingScene.Name, g.Scene);
         Assert.True(g.RunUntil(() => g.Scene == GameplayScene.Name, 1), "the race did not replace the loading screen");
@@ -43,7 +53,7 @@ public class LoadingSceneTests
             g.Step();
             seen.Add(g.Control<LabelControl>("Tip").Text);
         }
-        Assert.Equal(9, seen.Count);
+        Assert.Equal(Tips.Select(t => "Tip: " + t).Order(StringComparer.Ordinal), seen.Order(StringComparer.Ordinal));
     }
 
     [Fact]

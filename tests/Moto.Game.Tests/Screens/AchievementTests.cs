@@ -37,7 +37,7 @@ public class AchievementTests
     private static (string Name, string Info, string Progress, float Fill, string Reward, bool Enabled, string Icon) Shown(RaceGame g, int type)
     {
         var icon = Part<SpriteControl>(g, type, "iconCoin");
-        string tint = icon.SpriteName == AchievementScrip.NoSprite ? "none" : icon.Color == Color.White ? "white" : "grey";
+        string tint = icon.SpriteName == "none" ? "none" : icon.Color == Color.White ? "white" : "grey";
         return (Part<LabelControl>(g, type, "Name").Text, Part<LabelControl>(g, type, "info").Text, Part<LabelControl>(g, type, "chitieu").Text,
             Part<SpriteControl>(g, type, "tiendo").FillAmount, Get(g, type).Text, Get(g, type).Interactable, tint);
     }

@@ -32,7 +32,7 @@ public class MenuTests
         Assert.Equal(15, g.Control<LabelControl>("Ten").Font!.Size);
         Assert.Equal(25, g.Control<LabelControl>("Thanhphan").Font!.Size);
         Assert.Equal(0, Depth(g, "nen"));
-        Assert.Equal(MenuControl.PanelParked, g.PositionOf("Bg_setting"));
+        Assert.Equal(new Vector3(-572, 109, 0), g.PositionOf("Bg_setting"));
 
         g.Tap("Bt_setting");
         Assert.Equal((1, false), (MenuControl.check_view, MenuControl.check_nut));
@@ -49,7 +49,7 @@ public class MenuTests
         g.Tap("bt_oksetting");
         Assert.Equal((0, true), (MenuControl.check_view, MenuControl.check_nut));
         Assert.Equal(0, Depth(g, "nen"));
-        Assert.Equal(MenuControl.PanelParked, g.PositionOf("Bg_setting"));
+        Assert.Equal(new Vector3(-572, 109, 0), g.PositionOf("Bg_setting"));
 
         g.Tap("Bt_info");
         Assert.Equal(2, MenuControl.check_view);
@@ -58,7 +58,7 @@ public class MenuTests
         var parts = g.PositionOf("Thanhphan");
         g.Tap("bt_close_info");
         Assert.Equal((0, true), (MenuControl.check_view, MenuControl.check_nut));
-        Assert.Equal(MenuControl.PanelParked, g.PositionOf("Bg_info"));
+        Assert.Equal(new Vector3(-572, 109, 0), g.PositionOf("Bg_info"));
         // Only the panel goes back; its texts stay where their slides left them.
         Assert.Equal((ten, parts), (g.PositionOf("Ten"), g.PositionOf("Thanhphan")));
     }
@@ -69,14 +69,14 @@ public class MenuTests
         using var g = Menu();
         g.Tap("Bt_setting");
         g.RunFor(0.6f);
-        Assert.Equal(MenuControl.SwitchOn, g.Control<SpriteControl>("bt_sound").SpriteName);
+        Assert.Equal("nut-on", g.Control<SpriteControl>("bt_sound").SpriteName);
 
         int clicks = Clicks(g);
         g.Tap("bt_sound");
         Assert.False(MotoState.check_sound);
         Assert.Equal(clicks + 1, Clicks(g)); // the click sounds before the switch goes off
         g.Step();
-        Assert.Equal(MenuControl.SwitchOff, g.Control<SpriteControl>("bt_sound").SpriteName);
+        Assert.Equal("nut-off", g.Control<SpriteControl>("bt_sound").SpriteName);
         Assert.False(g.Game.Store.LoadBool(GameHost.IdOf("checkSound")));
 
         var tune = g.Runtime.Find("UI Camera")!.GetComponent<AudioSource>()!;
@@ -98,7 +98,7 @@ public class MenuTests
         // A switch changed elsewhere (the race's pause menu) shows on the next frame.
         MotoState.check_vibrate = false;
         g.Step();
-        Assert.Equal(MenuControl.SwitchOff, g.Control<SpriteControl>("bt_vibrate").SpriteName);
+        Assert.Equal("nut-off", g.Control<SpriteControl>("bt_vibrate").SpriteName);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class MenuTests
         Assert.Equal(1, playing);
         Assert.Equal((480, 800, true), g.Game.Host.Device.Resolution);
         Assert.True(g.Game.Host.Device.NeverSleep);
-        Assert.Equal(SetResolution.Aspect, g.Runtime.Find("Camera")!.GetComponent<Camera>()!.Aspect);
+        Assert.Equal(0.5859375f, g.Runtime.Find("Camera")!.GetComponent<Camera>()!.Aspect);
     }
 
     [Fact]
@@ -149,10 +149,10 @@ public class MenuTests
         g.Tap("Bt_setting");
         g.Game.Host.TapKey(Key.Back);
         Assert.Equal((0, true), (MenuControl.check_view, MenuControl.check_nut));
-        Assert.Equal(MenuControl.PanelParked, g.PositionOf("Bg_setting"));
+        Assert.Equal(new Vector3(-572, 109, 0), g.PositionOf("Bg_setting"));
         Assert.False(quit.ActiveSelf, "closing the panel does not open the quit dialog");
         g.RunFor(0.5f); // closed while it slid in, it stays parked
-        Assert.Equal(MenuControl.PanelParked, g.PositionOf("Bg_setting"));
+        Assert.Equal(new Vector3(-572, 109, 0), g.PositionOf("Bg_setting"));
 
         g.Game.Host.TapKey(Key.Back);
         Assert.True(quit.ActiveSelf);
