@@ -32,7 +32,7 @@ public static class SavePlayer
         var store = SaveSettings.Create(folder, Password, SaltHex).CreateStore();
         store.HoldFolder();
         LoadInfo.Configure(store, Password);
-        GameScenes.Register(host.Runtime, "bench-interstitial", "bench-rewarded");
+        GameScenes.Register(host.Runtime, new GameOptions { AdInterstitialUnit = "bench-interstitial", AdRewardedUnit = "bench-rewarded" });
         var saves = new SaveWatch(store, killSave, killAt);
         host.Boot(ShowroomScene.Name);
         host.Step(2);
