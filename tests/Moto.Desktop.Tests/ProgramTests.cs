@@ -111,6 +111,8 @@ public class ProgramTests : IDisposable
         Assert.True(code == ExitCode.WindowFailed, ProgramRun.Ended(code, output));
         Assert.StartsWith(string.Format(said, display.Name), Assert.Single(output.Split('\n'), l => l.StartsWith("moto:")));
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing is made before the checks pass");
+        // The window library's own reason stays in the log among raylib's warnings.
+        if (glVersion != null) Assert.Contains("[warn] raylib: GLFW: Error: 65543 Description: GLX: Failed to create context", output);
     }
 
     [Fact]
