@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moto.Desktop.Tests.Support;
 using Moto.Engine.Core;
+using Moto.Engine.Gui;
 using Moto.Engine.Media;
 using Moto.Game.Race;
 using Moto.Game.Scenes;
@@ -17,12 +18,12 @@ public class OpponentsWindowTests
     public OpponentsWindowTests(WindowThread window) { _window = window; }
 
     [DisplayFact]
-    public void A_rival_the_police_and_a_taxi_ride_ahead_of_the_bike()
+    public void A_rival_and_a_taxi_ride_ahead_of_the_bike()
     {
         MotoState.ResetToDefaults();
         MotoState.checkFirstPlay = false;
         AdmobController.ConfigureUnits("test-interstitial", "test-rewarded");
-        Vector2 rival = default, police = default, taxi = default;
+        Vector2 rival = default, taxi = default;
         var shot = SceneShot.Take(_window, "opponents", GameplayScene.Build, frames: 240, beforeFrame: (rt, frame) =>
         {
             if (frame < 236) return;
@@ -30,7 +31,6 @@ public class OpponentsWindowTests
             var p = rt.Find("Motorcycle")!.Transform.Position;
             var riders = rt.FindAll("MotorAI(Clone)");
             Place(riders[0], new Vector3(68.5f, p.Y, p.Z + 9));
-            Place(rt.Find("Police")!, new Vector3(75.5f, p.Y, p.Z + 7));
             Place(rt.Find("Taxi(Clone)")!, new Vector3(72, Game.Content.TaxiModel.AxleHeight, p.Z + 22));
             var camera = rt.Find("Camera")!.GetComponent<Camera>()!;
             Vector2 Gui(Vector3 world)
@@ -39,7 +39,6 @@ public class OpponentsWindowTests
                 return new Vector2(s.X, Camera.ScreenHeight - s.Y);
             }
             rival = Gui(riders[0].Transform.Position);
-            police = Gui(rt.Find("Police")!.Transform.Position);
             taxi = Gui(rt.Find("Taxi(Clone)")!.Transform.Position + new Vector3(0, 0.8f, 0));
         });
 
@@ -47,12 +46,70 @@ public class OpponentsWindowTests
         // The rival's black leather and gunmetal bike left of the centre line.
         Assert.True(rival.X < 240, $"rival at {rival}");
         Assert.True(shot.Count((int)rival.X - 30, (int)rival.Y - 70, 60, 90, px => px.R < 60 && px.G < 60 && px.B < 70) > 150, $"no rival at {rival}");
-        // The police: its white bike and the red and blue of its light bar on the right.
-        Assert.True(police.X > 240, $"police at {police}");
-        Assert.True(shot.Count((int)police.X - 35, (int)police.Y - 90, 70, 110, px => px.B > 200 && px.R < 90) > 10, $"no blue light at {police}");
-        Assert.True(shot.Count((int)police.X - 35, (int)police.Y - 90, 70, 110, px => px.R > 200 && px.G < 80 && px.B < 80) > 10, $"no red light at {police}");
         // The taxi's yellow further on.
         Assert.True(shot.Count((int)taxi.X - 30, (int)taxi.Y - 25, 60, 40, px => px.R > 180 && px.G > 130 && px.B < 80) > 100, $"no taxi at {taxi}");
+    }
+
+    [DisplayFact]
+    public void The_police_left_where_the_race_puts_it_rides_up_on_the_road_and_comes_alongside_the_bike()
+    {
+        MotoState.ResetToDefaults();
+        MotoState.checkFirstPlay = false;
+        AdmobController.ConfigureUnits("test-interstitial", "test-rewarded");
+        Vector2 police = default;
+        Vector3 at = default, bike = default;
+        // The player rides the left lanes round what lies in the way until the police catches up, and pays to ride on
+        // after a crash.
+        var shot = SceneShot.Take(_window, "police-alongside", GameplayScene.Build, frames: 60 * 60, beforeFrame: (rt, frame) =>
+        {
+            var moto = rt.Find("Motorcycle");
+            if (moto == null) return;
+            if (GameOverScrip.state == GameOverScrip.GAME_OVER)
+            {
+                if (frame % 20 == 0 && rt.GetModule<RetainedGui>()!.TryGetScreenCentre(SaveMe.SaveButton, out var button)) rt.Feed.PointerDown(0, button);
+                if (frame % 20 == 1) rt.Feed.PointerUp(0);
+                return;
+            }
+            var p = moto.Transform.Position;
+            float aim = 66;
+            var found = new List<SceneObject>();
+            foreach (var tag in new[] { "enemy", "barrier", "dapmat" }) rt.FindAllByTag(tag, found);
+            foreach (var o in found)
+            {
+                var q = o.Transform.Position;
+                if (q.Z - p.Z is > -2 and < 60 && Math.Abs(q.Y - p.Y) < 4 && (Math.Abs(q.X - aim) < 5 || Math.Abs(q.X - p.X) < 5))
+                    aim = q.X < BikeControler.race_center ? Math.Min(q.X + 7, 82) : Math.Max(q.X - 7, 62.5f);
+            }
+            rt.Feed.Tilt = new Vector3(Math.Clamp((aim - p.X) * 0.12f, -0.4f, 0.4f), 0, -1);
+        }, until: rt =>
+        {
+            var chase = rt.Find("Police")?.GetComponent<Moto.Game.World.PoliceScrip>();
+            var moto = rt.Find("Motorcycle");
+            if (chase == null || moto == null) return false;
+            at = chase.Transform.Position;
+            bike = moto.Transform.Position;
+            if (chase.state != Moto.Game.World.PoliceScrip.Alongside || Math.Abs(at.Z - bike.Z) >= 5 || bike.Y > 3) return false;
+            var camera = rt.Find("Camera")!.GetComponent<Camera>()!;
+            Vector2 Gui(Vector3 world)
+            {
+                var s = camera.WorldToScreen(world);
+                return new Vector2(s.X, Camera.ScreenHeight - s.Y);
+            }
+            police = Gui(at);
+            // Clear of the fire button, beside and just behind the bike.
+            return police.X is > 60 and < 380 && police.Y is > 100 and < 640;
+        });
+
+        Assert.Equal(GameOverScrip.GAME_PLAY, GameOverScrip.state);
+        Assert.True(Math.Abs(at.Z - bike.Z) < 5, $"the police never came alongside: police at {at}, bike at {bike}");
+        // On the road, as the bike is: the height a lifted police bike is put back to, not above the one it is put back from.
+        Assert.InRange(at.Y, 2.486f, 2.6f);
+        Assert.InRange(bike.Y, 1.6f, 1.7f);
+        // The police: the red and blue of its light bar and its white bike beside the player's.
+        // The police close beside the bike: the red and blue of its light bar over its tail, its white bike.
+        Assert.True(shot.Count((int)police.X - 60, (int)police.Y - 60, 120, 160, px => px.B > 200 && px.R < 90) > 10, $"no blue light at {police}");
+        Assert.True(shot.Count((int)police.X - 60, (int)police.Y - 60, 120, 160, px => px.R > 200 && px.G < 80 && px.B < 80) > 10, $"no red light at {police}");
+        Assert.True(shot.Count((int)police.X - 60, (int)police.Y - 60, 120, 160, px => px.R > 215 && px.G > 215 && px.B > 215) > 40, $"no white bike at {police}");
     }
 
     [DisplayFact]

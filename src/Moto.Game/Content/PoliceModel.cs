@@ -10,11 +10,17 @@ namespace Moto.Game.Content;
 /// <summary>
 /// The police bike "Police": a white sport bike with blue stripes, a red and blue light bar and a "POLICE"
 /// plate on the back, ridden by an officer in navy with a white helmet and a black baton in either fist
-/// (the right one shown). Its origin sits at the bikes' ride height.
+/// (the right one shown).
 /// </summary>
 public static class PoliceModel
 {
     public const string Name = "Police";
+
+    /// <summary>
+    /// How far the police's origin sits above the road under its wheels: the height its script puts a lifted
+    /// police bike back to, so that put back it stands on the road, not above it.
+    /// </summary>
+    public const float RideHeight = PoliceScrip.RideY;
 
     private const int Frame = 5;
 
@@ -36,21 +42,24 @@ public static class PoliceModel
         var rb = police.AddComponent<Body>();
         rb.Mass = 2;
         rb.Freeze = FreezeMask.Rotation;
-        RivalModels.Hull(police);
+        RivalModels.Hull(police).Center = new Vector3(0, 1.2f - RideHeight, 0);
         police.AddComponent<AudioSource>().PlayOnStart = false;
 
+        // The bike and its officer are built as every bike is, over the bikes' ride height, and lowered onto
+        // the police's own road level.
+        var rig = Node(police, "Rig", new Vector3(0, BikeModels.RideHeight - RideHeight, 0));
         var c = police.AddComponent<PoliceScrip>();
-        c.head = Node(police, "head", new Vector3(0, RivalModels.RayHeight, 1.3f)).Transform;
-        c.body = Node(police, "body", new Vector3(0, RivalModels.RayHeight, 0)).Transform;
-        c.tail = Node(police, "tail", new Vector3(0, RivalModels.RayHeight, -1.3f)).Transform;
+        c.head = Node(rig, "head", new Vector3(0, RivalModels.RayHeight, 1.3f)).Transform;
+        c.body = Node(rig, "body", new Vector3(0, RivalModels.RayHeight, 0)).Transform;
+        c.tail = Node(rig, "tail", new Vector3(0, RivalModels.RayHeight, -1.3f)).Transform;
         c.v_center = new Vector3(0, -1, 0);
         c.coi = OpponentSounds.Siren;
 
-        var model = Node(police, "Model");
+        var model = Node(rig, "Model");
         (c.WN, c.WB) = BikeModels.BuildFrame(model, Frame, Look);
         BuildMarkings(model);
 
-        var officer = BikeModels.Figure(police, Look, out _, out var handL, out var handR);
+        var officer = BikeModels.Figure(rig, Look, out _, out var handL, out var handR);
         BikeModels.AddClips(officer, RivalModels.Clips);
         c.nhanvat = officer;
         c.gayL = Baton(handL, "gayL");

@@ -91,8 +91,11 @@ public static class GameplayScene
 
     // ------------------------------------------------------------------ opponents
 
-    /// <summary>Where the police waits for the countdown: a little behind the bikes, on the right of the road.</summary>
-    public static readonly Vector3 PoliceStart = new(78, BikeModels.RideHeight, -15);
+    /// <summary>
+    /// Where the police waits for the countdown: on the road beside the bikes, on its right, where the player
+    /// sees it (the road's ground begins just behind the start line; behind that it would fall).
+    /// </summary>
+    public static readonly Vector3 PoliceStart = new(78, PoliceModel.RideHeight, 0);
 
     /// <summary>The templates rivals and traffic are copied from.</summary>
     public sealed record OpponentTemplates(SceneObject Rider, SceneObject Taxi, SceneObject Humer, SceneObject Container);

@@ -15,8 +15,9 @@ public static class SceneShot
 
     /// <param name="hints">The window's key hints to draw over the frames; none when null.</param>
     /// <param name="scene">The name the scene is loaded by, where its components look at it; the shot's name otherwise.</param>
+    /// <param name="until">Ends the run early: the frame before which it first holds is the one read back.</param>
     public static ScreenPixels Take(WindowThread window, string name, Action<Runtime> build, int frames = 3,
-        Action<Runtime, int>? beforeFrame = null, KeyHints? hints = null, string? scene = null)
+        Action<Runtime, int>? beforeFrame = null, KeyHints? hints = null, string? scene = null, Func<Runtime, bool>? until = null)
     {
         return window.Invoke(() =>
         {
@@ -31,13 +32,15 @@ public static class SceneShot
             for (int i = 0; i < frames; i++)
             {
                 beforeFrame?.Invoke(runtime, i);
-                if (i == frames - 1)
+                bool last = i == frames - 1 || (until?.Invoke(runtime) ?? false);
+                if (last)
                     presenter.AfterDraw = s =>
                     {
                         pixels = s.ReadPixels();
                         s.SavePng(Path.Combine(Folder, name + ".png"));
                     };
                 runtime.Tick(1f / 60f);
+                if (last) break;
             }
             var errors = runtime.Log.Recent.Where(l => l.Contains("failed", StringComparison.Ordinal)).ToList();
             Assert.True(errors.Count == 0, string.Join("\n", errors));

@@ -128,7 +128,7 @@ public class ReviveTests
         road.Tag = "road";
         road.Transform.Position = new Vector3(72.25f, -0.5f, 300);
         road.AddComponent<CollisionBox>().Size = new Vector3(21.5f, 1, 1000);
-        var police = PoliceModel.Build(rt, new Vector3(78, 1.64f, 200)).GetComponent<PoliceScrip>()!;
+        var police = PoliceModel.Build(rt, new Vector3(78, PoliceModel.RideHeight, 200)).GetComponent<PoliceScrip>()!;
         police.moto1 = rt.Find("Motorcycle");
         var blast = TaxiModel.ExplosionTemplate(rt);
         var hit = TaxiModel.HitTemplate(rt);

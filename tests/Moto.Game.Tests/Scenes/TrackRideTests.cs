@@ -34,6 +34,8 @@ public class TrackRideTests
             {
                 if (g.IsShown(SaveMe.SaveButton))
                 {
+                    // The thumb comes off the nitro button to tap the continue.
+                    g.Lift();
                     g.Tap(SaveMe.SaveButton);
                     continues++;
                     g.Press(EventGUI.NitroButton);

@@ -15,7 +15,7 @@ public class PoliceChaseTests
         {
             Rig = new OpponentRig(stillBike, lay: r =>
             {
-                var o = PoliceModel.Build(r.Runtime, new Vector3(78, OpponentRig.Ride, policeZ));
+                var o = PoliceModel.Build(r.Runtime, new Vector3(78, PoliceModel.RideHeight, policeZ));
                 Police = o.GetComponent<PoliceScrip>()!;
                 Police.moto1 = r.Moto;
             });
