@@ -4,6 +4,8 @@ using Moto.Engine.Gui;
 using Moto.Engine.Media;
 using Moto.Game.Race;
 using Moto.Game.State;
+using Moto.Game.Content;
+using Moto.Game.Scenes;
 using Moto.Game.Tests.Support;
 using Moto.Game.World;
 
@@ -105,6 +107,65 @@ public class QuanlyxecoTests
             Assert.False(g.Child(i).ActiveSelf);
         }
         Assert.Equal(0, g.Manager.demxe);
+    }
+
+    [Fact]
+    public void The_race_group_holds_only_its_vehicles_is_laid_out_again_once_passed_and_a_hidden_or_dead_rivals_marker_goes_out()
+    {
+        Quanlyxeco group = null!;
+        using var rig = new OpponentRig(stillBike: true, lay: r =>
+        {
+            // The race's group: two rivals, a taxi and an off-roader, hidden until the bike comes near.
+            var o = r.Runtime.CreateObject("Quanlyxeco");
+            o.AddComponent<AudioSource>();
+            group = o.AddComponent<Quanlyxeco>();
+            foreach (var (x, z, kind) in GameplayScene.GroupLayout)
+            {
+                var template = kind == 0 ? r.Templates.Rider : kind == 1 ? r.Templates.Taxi : r.Templates.Humer;
+                float y = kind == 0 ? OpponentRig.Ride : TaxiModel.AxleHeight;
+                r.Runtime.Instantiate(template, new Vector3(x, y, z), Quaternion.Identity, o).SetActive(false);
+            }
+        });
+        rig.Racing();
+        var children = Enumerable.Range(0, group.Owner.ChildCount).Select(group.Owner.GetChild).ToArray();
+        var riders = children.Select(c => c.GetComponent<MotorEnemyScrip>()).OfType<MotorEnemyScrip>().ToArray();
+        Assert.Equal(2, riders.Length);
+        bool Lit(MotorEnemyScrip rider) => rider.warning is { IsDestroyed: false, ActiveInScene: true };
+
+        // The bike comes up to the group and past its first rival, whose marker lights up over the bike.
+        rig.PlaceBike(72, 600);
+        rig.Step(3);
+        rig.PlaceBike(72, 690);
+        rig.Step(3);
+        Assert.True(riders[0].Owner.ActiveSelf && riders[1].Owner.ActiveSelf);
+        Assert.True(Lit(riders[0]));
+        Assert.Equal(children, Enumerable.Range(0, group.Owner.ChildCount).Select(group.Owner.GetChild));
+
+        // Far past it all: the first rival, 250 behind, is hidden with its marker, and every vehicle, more than
+        // 10 behind, is laid out again 300 ahead of the bike, where it waits hidden.
+        rig.PlaceBike(72, 900);
+        rig.Step();
+        Assert.Equal(4, group.Owner.ChildCount);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.False(children[i].ActiveSelf);
+            Assert.Equal(GameplayScene.GroupLayout[i].Z + 1200, children[i].Transform.Position.Z, 0);
+        }
+        rig.Step();
+        Assert.All(riders, r => Assert.False(Lit(r)));
+
+        // Come up to the first rival again and shoot it: its marker goes out as it tumbles, not a second later.
+        rig.PlaceBike(72, 1790);
+        rig.Step(3);
+        var rival = riders[0];
+        rig.PlaceBike(72, rival.Transform.Position.Z + 20);
+        rig.Step(3);
+        Assert.True(Lit(rival));
+        rig.Bullet(rival.Transform.Position + new Vector3(0, 0.5f, -6));
+        Assert.True(rig.RunUntil(() => rival.isDead, 0.3f));
+        rig.Step();
+        Assert.True(rival.timeDead > 0.5f);
+        Assert.False(Lit(rival));
     }
 
     [Fact]
