@@ -43,8 +43,8 @@ public abstract class Component
             EnabledChanged();
             if (Owner?.Runtime != null && Owner.ActiveInScene && Created)
             {
-                if (value) { Runtime.QueueStart(this); Runtime.Invoke(this, static c => c.CallEnabled()); }
-                else Runtime.Invoke(this, static c => c.CallDisabled());
+                if (value) { Runtime.QueueStart(this); Runtime.Invoke(this, static c => c.CallEnabled(), "enable"); }
+                else Runtime.Invoke(this, static c => c.CallDisabled(), "disable");
             }
         }
     }

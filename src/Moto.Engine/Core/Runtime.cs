@@ -452,7 +452,8 @@ public sealed class Runtime
         if (_pendingAppPause is bool paused && paused != AppPaused)
         {
             AppPaused = paused;
-            ForEachStarted(_components, paused ? static c => c.CallAppPause(true) : static c => c.CallAppPause(false));
+            ForEachStarted(_components, paused ? static c => c.CallAppPause(true) : static c => c.CallAppPause(false),
+                paused ? "application pause" : "application resume");
         }
         _pendingAppPause = null;
 
@@ -475,7 +476,7 @@ public sealed class Runtime
                 StepSerial++;
                 Time.InFixedStep = true;
                 Time.DeltaTime = step;
-                RunPhase(_stepList, static c => c.CallStep());
+                RunPhase(_stepList, static c => c.CallStep(), "step");
                 if (phases != null) mark = phases.Lap(FramePhase.Steps, mark);
                 try { Physics.Step(step); }
                 catch (Exception e) { Log.Error($"physics step failed: {e.GetType().Name}: {e.Message}"); }
@@ -492,11 +493,11 @@ public sealed class Runtime
         DrawSerial++;
 
         RunPendingStarts();
-        RunPhase(_frameList, static c => c.CallFrame());
+        RunPhase(_frameList, static c => c.CallFrame(), "frame");
         Routines.RunFramePhase();
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallAfterFrameHooks());
         RunPendingStarts();
-        RunPhase(_lateList, static c => c.CallLateFrame());
+        RunPhase(_lateList, static c => c.CallLateFrame(), "after frame");
         if (phases != null) mark = phases.Lap(FramePhase.Frame, mark);
 
         for (int i = 0; i < _modules.Count; i++) RunModule(_modules[i], static x => x.CallRender());
@@ -522,33 +523,36 @@ public sealed class Runtime
         catch (Exception e) { Log.Error($"{m.GetType().Name}: {e.GetType().Name}: {e.Message}"); }
     }
 
-    private void RunPhase(List<Component> list, Action<Component> hook)
+    private void RunPhase(List<Component> list, Action<Component> hook, string name)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (!c.Started || c.Destroyed || !c.Enabled || !c.Owner.ActiveInScene) continue;
-            Invoke(c, hook);
+            Invoke(c, hook, name);
         }
     }
 
-    private void ForEachStarted(List<Component> list, Action<Component> hook)
+    private void ForEachStarted(List<Component> list, Action<Component> hook, string name)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (!c.Started || c.Destroyed || !c.Owner.ActiveInScene) continue;
-            Invoke(c, hook);
+            Invoke(c, hook, name);
         }
     }
 
-    /// <summary>Calls a hook of a component, logging rather than passing on what it throws.</summary>
-    public void Invoke(Component c, Action<Component> hook)
+    /// <summary>
+    /// Calls a hook of a component, logging rather than passing on what it throws, under the hook's
+    /// <paramref name="name"/> ("start", "frame", "GUI"...): the delegate's own name is the compiler's.
+    /// </summary>
+    public void Invoke(Component c, Action<Component> hook, string name)
     {
         try { hook(c); }
-        catch (Exception e) { LogHookError(c, hook.Method.Name, e); }
+        catch (Exception e) { LogHookError(c, name, e); }
     }
 
     private void LogHookError(Component c, string where, Exception e) =>
@@ -563,7 +567,7 @@ public sealed class Runtime
             c.StartQueued = false;
             if (c.Started || c.Destroyed || !c.Enabled || !c.Owner.ActiveInScene) continue;
             c.Started = true;
-            Invoke(c, static x => x.CallStart());
+            Invoke(c, static x => x.CallStart(), "start");
         }
         _pendingStarts.Clear();
     }
@@ -593,11 +597,11 @@ public sealed class Runtime
         if (!c.Created)
         {
             c.Created = true;
-            Invoke(c, static x => x.CallCreate());
+            Invoke(c, static x => x.CallCreate(), "create");
         }
         if (c.Enabled && !c.Destroyed)
         {
-            if (c.Started) Invoke(c, static x => x.CallEnabled());
+            if (c.Started) Invoke(c, static x => x.CallEnabled(), "enable");
             else QueueStart(c);
         }
     }
@@ -616,7 +620,7 @@ public sealed class Runtime
             if (active) Wake(c);
             else
             {
-                if (c.Started && c.Enabled) Invoke(c, static x => x.CallDisabled());
+                if (c.Started && c.Enabled) Invoke(c, static x => x.CallDisabled(), "disable");
                 Routines.StopAll(c);
             }
         }
@@ -694,7 +698,7 @@ public sealed class Runtime
         if (c.Destroyed) return;
         c.Destroyed = true;
         Routines.StopAll(c);
-        if (c.Created) Invoke(c, static x => x.CallDestroyed());
+        if (c.Created) Invoke(c, static x => x.CallDestroyed(), "destroy");
         c.Detached();
         if (removeEntry) c.Owner.RemoveComponentEntry(c);
         _anyDestroyed = true;

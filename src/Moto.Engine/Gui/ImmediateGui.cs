@@ -449,7 +449,7 @@ public sealed class ImmediateGui : EngineModule
             _pivot = Vector2.Zero;
             _color = Color.White;
             _controlCounter = 0;
-            Runtime.Invoke(c, static x => x.CallGui());
+            Runtime.Invoke(c, static x => x.CallGui(), "GUI");
         }
         _current = null;
     }

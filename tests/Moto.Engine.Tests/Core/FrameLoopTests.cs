@@ -116,6 +116,61 @@ public class FrameLoopTests
         Assert.True(rt.Log.Contains("boom"));
     }
 
+    /// <summary>Throws from the one hook it is told to.</summary>
+    private sealed class Thrower : Component
+    {
+        public string Hook = "";
+        private void Boom(string hook)
+        {
+            if (hook == Hook) throw new InvalidOperationException("boom");
+        }
+        protected override void OnCreate() => Boom("create");
+        protected override void OnStart() => Boom("start");
+        protected override void OnStep() => Boom("step");
+        protected override void OnFrame() => Boom("frame");
+        protected override void OnLateFrame() => Boom("after frame");
+        protected override void OnGui() => Boom("GUI");
+        protected override void OnEnabled() => Boom("enable");
+        protected override void OnDisabled() => Boom("disable");
+        protected override void OnDestroyed() => Boom("destroy");
+        protected override void OnAppPause(bool paused) => Boom(paused ? "application pause" : "application resume");
+    }
+
+    [Theory]
+    [InlineData("create")]
+    [InlineData("start")]
+    [InlineData("step")]
+    [InlineData("frame")]
+    [InlineData("after frame")]
+    [InlineData("GUI")]
+    [InlineData("enable")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    [InlineData("application pause")]
+    [InlineData("application resume")]
+    public void A_throwing_hook_is_logged_under_the_hooks_own_name_beside_its_object_and_component(string hook)
+    {
+        using var host = new HeadlessHost();
+        Moto.Engine.Gui.GuiModules.AddTo(host.Runtime);
+        var rt = host.Runtime;
+        var o = rt.CreateObject("bad");
+        var c = new Thrower { Hook = hook };
+        o.AddComponent(c);
+        host.Step(2);
+        c.Enabled = false;
+        c.Enabled = true;
+        host.SendToBackground();
+        host.Step();
+        host.BringToForeground();
+        host.Step();
+        rt.Destroy(o);
+        host.Step();
+
+        var lines = rt.Log.Recent.Where(l => l.Contains("boom")).ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.EndsWith($"bad (Thrower) {hook}: InvalidOperationException: boom", line));
+    }
+
     [Theory]
     [InlineData(1f / 60f, 0.02f, new[] { 0, 1, 1, 1, 1, 1, 0 })]
     [InlineData(0.02f, 0.02f, new[] { 1, 1, 1 })]
