@@ -5,6 +5,7 @@ using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Content;
 using Moto.Game.Race;
+using Moto.Game.Scenes;
 using Moto.Game.Screens;
 using Moto.Game.State;
 using Moto.Game.Tests.Support;

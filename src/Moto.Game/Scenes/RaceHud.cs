@@ -3,10 +3,10 @@ using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
 using Moto.Game.Content;
-using Moto.Game.Scenes;
+using Moto.Game.Race;
 using Moto.Game.Screens;
 
-namespace Moto.Game.Race;
+namespace Moto.Game.Scenes;
 
 /// <summary>
 /// Lays out the race scene's HUD and the dialogs over it, as a scene editor would have: the retained-GUI HUD with
