@@ -3,7 +3,6 @@ using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
-using Moto.Game.Scenes;
 using Moto.Game.World;
 using static Moto.Game.Content.EffectParts;
 using static Moto.Game.Content.ModelParts;

@@ -1,8 +1,7 @@
 using Moto.Engine.Core;
-using Moto.Game.Race;
 using Moto.Game.State;
 
-namespace Moto.Game.Scenes;
+namespace Moto.Game.Race;
 
 /// <summary>
 /// A car that the player's bullets can destroy, as traffic is: each bullet that enters its trigger is spent
