@@ -1,5 +1,6 @@
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
+using Moto.Game.State;
 
 namespace Moto.Game.Race;
 

@@ -1,6 +1,7 @@
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
+using Moto.Game.State;
 
 namespace Moto.Game.Race;
 

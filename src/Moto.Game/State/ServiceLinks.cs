@@ -1,12 +1,11 @@
 using Moto.Engine.Core;
 using Moto.Engine.Media;
-using Moto.Game.State;
 
-namespace Moto.Game.Race;
+namespace Moto.Game.State;
 
 /// <summary>
-/// The race flow's calls into the shared services: the click sound and music of "Camera", the fade scene change
-/// and the advert controller. Each is skipped when the service is not in the scene.
+/// The calls the race and every screen make into the shared services: the click sound and music of "Camera", the
+/// fade scene change and the advert controller. Each is skipped when the service is not in the scene.
 /// </summary>
 public static class ServiceLinks
 {
