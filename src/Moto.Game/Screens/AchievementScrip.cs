@@ -3,7 +3,6 @@ using System.Globalization;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
-using Moto.Game.Race;
 using Moto.Game.State;
 
 namespace Moto.Game.Screens;

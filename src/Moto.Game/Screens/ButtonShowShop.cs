@@ -2,7 +2,6 @@ using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
-using Moto.Game.Race;
 using Moto.Game.State;
 
 namespace Moto.Game.Screens;

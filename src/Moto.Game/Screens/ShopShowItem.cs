@@ -1,6 +1,5 @@
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
-using Moto.Game.Race;
 using Moto.Game.State;
 
 namespace Moto.Game.Screens;

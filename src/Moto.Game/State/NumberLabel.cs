@@ -1,9 +1,9 @@
 using Moto.Engine.Gui;
 
-namespace Moto.Game.Race;
+namespace Moto.Game.State;
 
 /// <summary>
-/// Whole numbers shown in HUD labels: the digits are written again only when the number changes, into the
+/// Whole numbers shown in labels: the digits are written again only when the number changes, into the
 /// label's own buffer, so even a number that changes every frame costs no new string.
 /// </summary>
 public static class NumberLabel
