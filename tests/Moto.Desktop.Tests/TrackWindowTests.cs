@@ -1,5 +1,7 @@
 using System.Numerics;
 using Moto.Desktop.Tests.Support;
+using Moto.Engine.Media;
+using Moto.Game.Content;
 using Moto.Game.Race;
 using Moto.Game.Scenes;
 using Moto.Game.State;
@@ -40,6 +42,47 @@ public class TrackWindowTests
     private static bool Sand((byte R, byte G, byte B) p) => p.R > 180 && p.G > 120 && p.B < 140 && p.R > p.B + 60;
 
     [DisplayFact]
+    public void Each_biome_gates_name_reads_whole_in_frame_after_frame()
+    {
+        var read = Enumerable.Range(270, 6).ToArray();
+        foreach (var (biome, z) in new[] { (0, 2400f), (1, 5600f), (2, 9600f), (3, 13600f) })
+        {
+            MotoState.ResetToDefaults();
+            MapControl.ResetStatics();
+            MotoState.checkFirstPlay = false;
+            AdmobController.ConfigureUnits("test-interstitial", "test-rewarded");
+            var (name, text, _, _, letters) = BiomeBannerModels.Biomes[biome];
+            var boards = new (int X, int Y, int W, int H)[read.Length];
+            var shots = SceneShot.TakeSeveral(_window, "gate-" + text.ToLowerInvariant(), GameplayScene.Build, read[^1] + 1, read, (rt, frame) =>
+            {
+                if (frame == 240)
+                {
+                    rt.Find("Enemy")?.SetActive(false);
+                    var bike = rt.Find("Motorcycle")!;
+                    var p = bike.Transform.Position;
+                    bike.Transform.Position = new Vector3(72, p.Y, z);
+                    var cam = rt.Find("Camera")!.Transform;
+                    cam.Position = new Vector3(cam.Position.X, cam.Position.Y, z - (p.Z - cam.Position.Z));
+                }
+                int k = Array.IndexOf(read, frame);
+                if (k < 0) return;
+                // The board's face on the screen, from its corners.
+                var camera = rt.Find("Camera")!.GetComponent<Camera>()!;
+                var gate = rt.Find(name)!.Transform.Position;
+                var a = camera.WorldToScreen(gate + new Vector3(-BiomeBannerModels.Span / 2, BiomeBannerModels.BoardHeight + 6, 0));
+                var b = camera.WorldToScreen(gate + new Vector3(BiomeBannerModels.Span / 2, BiomeBannerModels.BoardHeight - 6, 0));
+                int x0 = (int)MathF.Min(a.X, b.X), x1 = (int)MathF.Max(a.X, b.X);
+                int y0 = (int)(Camera.ScreenHeight - MathF.Max(a.Y, b.Y)), y1 = (int)(Camera.ScreenHeight - MathF.Min(a.Y, b.Y));
+                boards[k] = (x0, y0, x1 - x0, y1 - y0);
+            });
+            var counts = shots.Select((shot, k) => shot.Count(boards[k].X, boards[k].Y, boards[k].W, boards[k].H, p => ScreenPixels.Near(p, letters, 60))).ToArray();
+            Assert.True(counts.Min() > 20, $"{text}: letters on the board in frames {string.Join(", ", read)}: {string.Join(", ", counts)}");
+            // The same name in every frame: no letters lost to the board from one frame to the next.
+            Assert.True(counts.Min() >= 0.8 * counts.Max(), $"{text}: letters on the board frame by frame: {string.Join(", ", counts)}");
+        }
+    }
+
+    [DisplayFact]
     public void Each_biome_reads_as_what_it_is_from_the_chase_camera()
     {
         var city = At("track-city", 2400);
@@ -57,6 +100,14 @@ public class TrackWindowTests
         var desert = At("track-desert", 13600);
         Assert.True(desert.Count(0, 150, 480, 500, Sand) > 20000, "no sand");
         Assert.Equal(4, MapControl.state_map);
+
+        // The score's yellow and the coin count's white stand on dark plates over every sky, the desert's too.
+        foreach (var (biome, shot) in new[] { ("city", city), ("forest", forest), ("sea", sea), ("desert", desert) })
+        {
+            Assert.True(shot.Count(266, 12, 200, 26, p => p.R + p.G + p.B < 240) > 3000, $"{biome}: no dark plate under the score");
+            Assert.True(shot.Count(266, 12, 200, 26, p => p.R > 200 && p.G > 170 && p.B < 110) > 80, $"{biome}: no score on its plate");
+            Assert.True(shot.Count(120, 74, 108, 32, p => p.R + p.G + p.B < 240) > 1800, $"{biome}: no dark plate under the coin count");
+        }
     }
 
     [DisplayFact]

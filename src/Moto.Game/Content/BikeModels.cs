@@ -513,14 +513,15 @@ public static class BikeModels
         var flame = Node(bike, "NitroFlame", pipe, new Vector3(0, 180, 0));
         Part(flame, "cone", PrimitiveKind.Cone, new Vector3(0, 0, 0.35f), new Vector3(0.3f, 0.7f, 0.3f),
             new Color(0.4f, 0.7f, 1f, 0.85f), new Vector3(90, 0, 0), ShaderKind.Unlit);
-        Stream(flame, rate: 90, lifetime: 0.25f, speed: 9, size: (0.45f, 0.1f),
+        Stream(flame, rate: 90, lifetime: 0.25f, speed: 9, size: (0.6f, 0.15f),
             colour: (new Color(0.6f, 0.85f, 1f, 1f), new Color(1f, 0.45f, 0.1f, 0f))).ConeAngle = 8;
         flame.SetActive(false);
         c.hieuungnitro = flame;
 
         var smoke = Node(bike, "ExhaustSmoke", pipe, new Vector3(-20, 180, 0));
-        var puff = Stream(smoke, rate: 18, lifetime: 0.9f, speed: 1.5f, size: (0.2f, 0.9f),
-            colour: (new Color(0.55f, 0.55f, 0.55f, 0.6f), new Color(0.8f, 0.8f, 0.8f, 0f)));
+        // Soft puffs, their sprites fading to the rim, so larger than they look.
+        var puff = Stream(smoke, rate: 22, lifetime: 0.9f, speed: 1.5f, size: (0.35f, 1.4f),
+            colour: (new Color(0.55f, 0.55f, 0.55f, 0.7f), new Color(0.8f, 0.8f, 0.8f, 0f)));
         puff.ConeAngle = 20;
         puff.Gravity = new Vector3(0, 0.8f, 0);
         c.hieuungkhoi = smoke;

@@ -15,13 +15,16 @@ public static class BiomeBannerModels
     public const float Span = 70f;
     public const float BoardHeight = 26f;
 
+    /// <summary>How far in front of the board's middle its letters stand (the board is 1.5 deep).</summary>
+    public const float LetterStandOff = 2f;
+
     /// <summary>The four gates: the name shown and the colours of the pylons, the board and the letters.</summary>
     public static readonly (string Name, string Text, Color Pylon, Color Board, Color Letters)[] Biomes =
     {
         ("race_vong1", "CITY", Color.FromBytes(90, 95, 110), Color.FromBytes(30, 60, 140), Color.FromBytes(255, 215, 60)),
         ("race_vong2", "FOREST", Color.FromBytes(100, 70, 40), Color.FromBytes(30, 100, 45), Color.FromBytes(240, 250, 220)),
         ("race_vong3", "SEA", Color.FromBytes(240, 240, 240), Color.FromBytes(20, 110, 190), Color.White),
-        ("race_vong4", "DESERT", Color.FromBytes(190, 110, 60), Color.FromBytes(230, 170, 70), Color.FromBytes(120, 40, 20)),
+        ("race_vong4", "DESERT", Color.FromBytes(190, 110, 60), Color.FromBytes(105, 55, 25), Color.FromBytes(255, 228, 150)),
     };
 
     /// <summary>The gate of biome <paramref name="index"/> (0 city .. 3 desert), centred on the road at <paramref name="z"/>.</summary>
@@ -37,10 +40,12 @@ public static class BiomeBannerModels
         Part(gate, "Board", PrimitiveKind.Box, new Vector3(0, BoardHeight, 0), new Vector3(Span + 6, 12, 1.5f), boardLook);
         Part(gate, "Trim", PrimitiveKind.Box, new Vector3(0, BoardHeight - 6.4f, 0), new Vector3(Span + 6, 0.8f, 1.7f), pylonLook);
         Part(gate, "Trim", PrimitiveKind.Box, new Vector3(0, BoardHeight + 6.4f, 0), new Vector3(Span + 6, 0.8f, 1.7f), pylonLook);
-        var label = Node(gate, "Text", new Vector3(0, BoardHeight, -0.9f));
+        // The gate is always seen from about 400 away: the letters stand well clear of the board's face (at
+        // -0.75), so the depth test never mixes them with it.
+        var label = Node(gate, "Text", new Vector3(0, BoardHeight, -LetterStandOff));
         var mesh = label.AddComponent<TextMesh>();
         mesh.Text = text;
-        mesh.CharacterSize = 9f;
+        mesh.CharacterSize = 10.5f;
         mesh.Color = letters;
         return gate;
     }

@@ -11,6 +11,33 @@ namespace Moto.Game.Content;
 /// </summary>
 internal static class EffectParts
 {
+    private static readonly ContentCache<Texture> Pictures = new();
+    private static readonly ContentCache<Material> Looks = new();
+
+    /// <summary>
+    /// The sprite every particle is drawn with: a white disc that fades softly from its middle to nothing at its
+    /// rim, tinted by the particle's colour, so smoke reads as puffs and flames as glows, not as flat squares.
+    /// </summary>
+    public static Texture SoftDot => Pictures.Get(nameof(SoftDot), static () =>
+    {
+        const int size = 64;
+        var t = new Texture("soft dot", size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float r = MathF.Min(1, MathF.Sqrt(dx * dx + dy * dy));
+                // A full core, easing out to nothing at the rim.
+                float k = Math.Clamp((r - 0.3f) / 0.7f, 0, 1);
+                float a = 1 - k * k * (3 - 2 * k);
+                t.SetPixel(x, y, new Color(1, 1, 1, a));
+            }
+        t.MarkChanged();
+        return t;
+    });
+
+    private static Material SoftLook => Looks.Get("soft", static () => new Material("soft particle", Color.White, ShaderKind.Transparent) { MainTexture = SoftDot });
+
     /// <summary>Particles streaming out along the object's +z, <paramref name="rate"/> a second.</summary>
     public static ParticleEffect Stream(SceneObject o, float rate, float lifetime, float speed,
         (float Start, float End) size, (Color Start, Color End) colour)
@@ -49,6 +76,7 @@ internal static class EffectParts
         (Color Start, Color End) colour)
     {
         var fx = o.AddComponent<ParticleEffect>();
+        fx.Material = SoftLook;
         fx.Lifetime = lifetime;
         fx.StartSpeed = speed;
         fx.StartSize = size.Start;

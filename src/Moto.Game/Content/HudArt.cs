@@ -26,6 +26,11 @@ public static class HudArt
     public const string NitroButton = "btn_nitro";
     public const string ShieldButton = "btn_shield";
     public const string CoinIcon = "coinicon";
+    public const string ScorePlate = "scoreplate";
+    public const string CoinPlate = "coinplate";
+
+    /// <summary>The plates the score and the coin count stand on, so they read over every sky.</summary>
+    public static readonly Vector2 ScorePlateSize = new(210, 30), CoinPlateSize = new(112, 36);
     public const string RevivePanel = "revivepanel";
     public const string ReviveButton = "revivebutton";
     public const string TimeFrame = "timeframe";
@@ -235,12 +240,22 @@ public static class HudArt
         a.Add(NitroButton, Made.Get(NitroButton, MakeNitroButton));
         a.Add(ShieldButton, Made.Get(ShieldButton, MakeShieldButton));
         a.Add(CoinIcon, Made.Get(CoinIcon, () => { var t = new Texture("coin icon", 28, 28); DrawCoin(t, 14, 14, 13); return t; }));
+        a.Add(ScorePlate, Made.Get(ScorePlate, () => Plate("score plate", ScorePlateSize)));
+        a.Add(CoinPlate, Made.Get(CoinPlate, () => Plate("coin plate", CoinPlateSize)));
         a.Add(RevivePanel, Made.Get(RevivePanel, MakeRevivePanel));
         a.Add(ReviveButton, Made.Get(ReviveButton, MakeReviveButton));
         a.Add(TimeFrame, Made.Get(TimeFrame, () => { var t = new Texture("time frame", 260, 20); RoundRect(t, 0, 0, 260, 20, 8, Ink); return t; }));
         a.Add(TimeBar, Made.Get(TimeBar, () => Bar("time bar", 252, 12, Gold, Color.FromBytes(0xE0, 0x60, 0x10))));
         if (!a.Contains(BulletIcon)) a.Add(BulletIcon, Made.Get(BulletIcon, MakeBulletIcon));
         if (!a.Contains(ClubIcon)) a.Add(ClubIcon, Made.Get(ClubIcon, MakeClubIcon));
+    }
+
+    // The HUD's dark rounded plate, as under the HP bar and the nitro gauge.
+    private static Texture Plate(string name, Vector2 size)
+    {
+        var t = new Texture(name, (int)size.X, (int)size.Y);
+        RoundRect(t, 0, 0, size.X, size.Y, 8, Navy);
+        return t;
     }
 
     private static Texture Bar(string name, int w, int h, Color light, Color dark)

@@ -93,7 +93,9 @@ public sealed class RaceHud
         Buttons.AddComponent<PanelControl>().Size = new Vector2(480, 800);
         Button(runtime, EventGUI.PauseButton, Buttons, HudArt.PauseButton, 212, 8, 44, 44);
 
-        var diem = SceneGui.Label(runtime, "Diem", Hud, 262, 10, 210, 30, "0", TextAnchor.MiddleRight, Font);
+        // The score and the coin count stand on dark plates: they read over the brightest sky.
+        Sprite(runtime, "scoreplate", Hud, HudArt.ScorePlate, 262, 10, HudArt.ScorePlateSize.X, HudArt.ScorePlateSize.Y);
+        var diem = SceneGui.Label(runtime, "Diem", Hud, 262, 10, 200, 30, "0", TextAnchor.MiddleRight, Font);
         diem.FontSize = 26;
         diem.Color = new Color(1f, 0.85f, 0.2f, 1f);
         var score = diem.Owner.AddComponent<Score>();
@@ -105,6 +107,7 @@ public sealed class RaceHud
         nitro.nitrotrang = HudArt.NitroFlash;
         (nitro.moto1, nitro.moto2, nitro.moto3, nitro.moto4, nitro.moto5, nitro.moto6) = (bike(1), bike(2), bike(3), bike(4), bike(5), bike(6));
 
+        Sprite(runtime, "coinplate", Hud, HudArt.CoinPlate, 118, 72, HudArt.CoinPlateSize.X, HudArt.CoinPlateSize.Y);
         Sprite(runtime, "coinicon", Hud, HudArt.CoinIcon, 124, 76, 28, 28);
         SceneGui.Label(runtime, "coinlabel", Hud, 156, 74, 90, 32, "0", TextAnchor.MiddleLeft, CoinFont);
 

@@ -49,6 +49,39 @@ public static class SceneShot
         });
     }
 
+    /// <summary>As <see cref="Take"/>, reading back each of the frames <paramref name="read"/> (0 the first); the last is saved.</summary>
+    public static ScreenPixels[] TakeSeveral(WindowThread window, string name, Action<Runtime> build, int frames, int[] read,
+        Action<Runtime, int>? beforeFrame = null)
+    {
+        return window.Invoke(() =>
+        {
+            var runtime = new Runtime(seed: 7);
+            MediaModules.AddTo(runtime);
+            DesktopGui.AddModules(runtime);
+            runtime.Scenes.Register(name, build);
+            Assert.True(runtime.Boot(name));
+            using var presenter = new ScreenPresenter(runtime.Log);
+            runtime.Presenter = presenter;
+            var pixels = new byte[read.Length][];
+            for (int i = 0; i < frames; i++)
+            {
+                beforeFrame?.Invoke(runtime, i);
+                int k = Array.IndexOf(read, i);
+                bool last = i == read.Max();
+                presenter.AfterDraw = k < 0 ? null : s =>
+                {
+                    pixels[k] = s.ReadPixels();
+                    if (last) s.SavePng(Path.Combine(Folder, name + ".png"));
+                };
+                runtime.Tick(1f / 60f);
+            }
+            var errors = runtime.Log.Recent.Where(l => l.Contains("failed", StringComparison.Ordinal)).ToList();
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
+            Assert.All(pixels, p => Assert.NotNull(p));
+            return pixels.Select(p => new ScreenPixels(p)).ToArray();
+        });
+    }
+
     /// <summary>
     /// A script for <see cref="Take"/> that taps the named retained controls in turn, one every four frames from
     /// frame 2, at their centres as the left mouse button would.
