@@ -67,6 +67,7 @@ if (!skipRace)
     var drawing = new FrameTimes(frames);
     int stood = 0;
     var bikeWas = race.BikeDrawnAt();
+    long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < frames; i++)
     {
         long start = Stopwatch.GetTimestamp();
@@ -77,6 +78,7 @@ if (!skipRace)
         if (bikeAt == bikeWas) stood++;
         bikeWas = bikeAt;
     }
+    double allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
     var world = race.Presenter.World;
     var captured = new List<DrawnMesh>();
     world.Capture = captured;
@@ -93,6 +95,7 @@ if (!skipRace)
     if (!race.Racing) report.Note($"the race ended during the run (state {GameOverScrip.state}): figures are not of a race");
 
     report.AtMost("frames in which the drawn bike stood still", 100.0 * stood / frames, 0, "%");
+    report.Figure("allocated per frame, game and drawing", allocatedPerFrame, "B");
     report.Figure("draw calls in a frame", calls, "");
     report.Figure("  of them static scenery, merged", sceneryCalls, "");
     report.Figure("draw calls with scenery one renderer at a time", callsOneByOne, "");

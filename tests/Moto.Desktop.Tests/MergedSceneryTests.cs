@@ -82,7 +82,7 @@ public class MergedSceneryTests
         int worstBlock = inBlock.Cast<int>().Max();
         Assert.True(differ <= ScreenPixels.Width * ScreenPixels.Height / 100, $"{differ} pixels differ");
         Assert.True(worstBlock <= Block * Block / 4, $"{worstBlock} of a {Block} x {Block} block differ");
-        Assert.True(merged.SceneryDrawCalls * 5 <= single.SceneryDrawCalls, $"{merged.SceneryDrawCalls} draw calls of scenery merged against {single.SceneryDrawCalls}");
+        Assert.True(merged.SceneryDrawCalls * 3 <= single.SceneryDrawCalls, $"{merged.SceneryDrawCalls} draw calls of scenery merged against {single.SceneryDrawCalls}");
         Assert.True(merged.Visited * 3 <= single.Visited, $"{merged.Visited} visited merged against {single.Visited}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Moto.Engine.Core;
 using Moto.Engine.Media;
 using Raylib_cs;
@@ -11,13 +12,15 @@ namespace Moto.Desktop.Rendering;
 /// The renderers of one <see cref="StaticScenery"/> merged into few meshes, built once: cut into stretches
 /// along the scenery's own z (so what lies out of view is still skipped) and, in each stretch, one mesh per
 /// material. Vertices are in the scenery object's own space, so the whole batch moves with that object.
-/// Round shapes are merged at the level of detail the stretch needs for the roundest of them, built when first
-/// needed; see-through renderers are kept apart, to be drawn one by one far to near.
+/// Flat shapes (boxes, planes, quads) are merged, and so are cylinders and cones, at their finest (a little
+/// finer than they might be drawn alone, which leaves the picture as it was). Spheres and capsules, whose finest
+/// level costs many times the vertices, keep their level of detail by their size on the screen, and see-through
+/// shapes their far-to-near order: both are kept apart and drawn one by one, found through their stretch.
 /// </summary>
 public sealed class SceneryBatch : IDisposable
 {
     /// <summary>Length of one stretch along the scenery's z, in world units.</summary>
-    public const float StretchLength = 500f;
+    public const float StretchLength = 250f;
 
     public sealed class Part(MeshRenderer renderer, Matrix4x4 local)
     {
@@ -27,7 +30,7 @@ public sealed class SceneryBatch : IDisposable
         public Matrix4x4 Local { get; } = local;
     }
 
-    /// <summary>Everything of one look in a stretch: the flat shapes merged once, the round ones per level.</summary>
+    /// <summary>The merged shapes of one look in a stretch.</summary>
     public sealed class Group(Texture? texture, bool lit, Moto.Engine.Media.Color tint)
     {
         public Texture? Texture { get; } = texture;
@@ -36,20 +39,16 @@ public sealed class SceneryBatch : IDisposable
         /// <summary>The colour the whole group is drawn in, over the colours in its vertices (white where those carry them).</summary>
         public Moto.Engine.Media.Color Tint { get; } = tint;
         public List<Part> Flat { get; } = new();
-        public List<Part> Round { get; } = new();
-
-        /// <summary>The largest round section's radius among <see cref="Round"/>, in the scenery's units.</summary>
-        public float RoundRadius { get; set; }
 
         internal Mesh[]? FlatMeshes;
-        internal readonly Mesh[]?[] RoundMeshes = new Mesh[]?[PrimitiveDetail.Slices.Length];
     }
 
     public sealed class Stretch
     {
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
         public List<Group> Groups { get; } = new();
-        public List<Part> SeeThrough { get; } = new();
+        /// <summary>Spheres, capsules and see-through shapes, drawn one by one.</summary>
+        public List<Part> Alone { get; } = new();
         public Vector3 Centre => (Min + Max) * 0.5f;
         public Vector3 HalfSize => (Max - Min) * 0.5f;
     }
@@ -79,7 +78,7 @@ public sealed class SceneryBatch : IDisposable
             Grow(stretch, local, PrimitiveGeometry.HalfExtents(r.Primitive));
             var part = new Part(r, local);
             var mat = r.SharedMaterial;
-            if (seeThrough(mat)) { stretch.SeeThrough.Add(part); continue; }
+            if (seeThrough(mat) || r.Primitive is PrimitiveKind.Sphere or PrimitiveKind.Capsule) { stretch.Alone.Add(part); continue; }
             bool lit = r.Shaded && (mat == null || mat.Shader != ShaderKind.Unlit);
             var colour = ColourOf(mat);
             var look = new Look(mat?.MainTexture, lit, InVertex(colour) ? default : colour);
@@ -88,17 +87,11 @@ public sealed class SceneryBatch : IDisposable
                 byKey[(key, look)] = group = new Group(mat?.MainTexture, lit, look.OwnTint == default ? Moto.Engine.Media.Color.White : look.OwnTint);
                 stretch.Groups.Add(group);
             }
-            if (PrimitiveGeometry.IsRound(r.Primitive))
-            {
-                group.Round.Add(part);
-                group.RoundRadius = MathF.Max(group.RoundRadius, RoundRadius(r.Primitive, local));
-            }
-            else group.Flat.Add(part);
+            group.Flat.Add(part);
         }
         foreach (var key in stretchAt.Keys.Order()) _stretches.Add(stretchAt[key]);
         foreach (var s in _stretches)
-            foreach (var g in s.Groups)
-                if (g.Flat.Count > 0) g.FlatMeshes = Upload(g.Flat, PrimitiveDetail.Finest);
+            foreach (var g in s.Groups) g.FlatMeshes = Upload(g.Flat);
     }
 
     public StaticScenery Scenery { get; }
@@ -111,12 +104,6 @@ public sealed class SceneryBatch : IDisposable
     /// <summary>The flat shapes of a group merged, in meshes of at most 65535 vertices.</summary>
     public static Mesh[] FlatMeshes(Group g) => g.FlatMeshes ?? [];
 
-    /// <summary>The round shapes of a group merged at a level of detail, built the first time that level is asked for.</summary>
-    public static Mesh[] RoundMeshes(Group g, int level)
-    {
-        if (g.Round.Count == 0) return [];
-        return g.RoundMeshes[level] ??= Upload(g.Round, level);
-    }
 
     // The chain of local matrices from the renderer up to the scenery's object, exact where world matrices
     // far down the road would round.
@@ -136,30 +123,36 @@ public sealed class SceneryBatch : IDisposable
         s.Max = Vector3.Max(s.Max, local.Translation + reach);
     }
 
-    // As the renderer judges a lone shape: its round section across x and z (every way for a sphere).
-    private static float RoundRadius(PrimitiveKind kind, in Matrix4x4 m)
+    // Each merged primitive's triangles at their finest, made once for every batch.
+    private static readonly Dictionary<PrimitiveKind, MeshData> Shapes = new();
+
+    private static MeshData Shape(PrimitiveKind kind)
     {
-        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        float across = MathF.Max(x, z);
-        if (kind == PrimitiveKind.Sphere) across = MathF.Max(across, new Vector3(m.M21, m.M22, m.M23).LengthSquared());
-        return 0.5f * MathF.Sqrt(across);
+        lock (Shapes)
+        {
+            if (!Shapes.TryGetValue(kind, out var data)) Shapes[kind] = data = PrimitiveGeometry.Build(kind);
+            return data;
+        }
     }
 
-    // Triangles listed corner by corner, without an index: one mesh holds any number of them (Raylib's
-    // indices have 16 bits), so a group is one draw call.
-    private static Mesh[] Upload(List<Part> parts, int level)
+    // Raylib indexes a mesh's vertices with 16 bits: a group past that is drawn in more than one mesh.
+    private const int MaxVertices = 65535;
+
+    private static Mesh[] Upload(List<Part> parts)
     {
+        if (parts.Count == 0) return [];
+        var meshes = new List<Mesh>();
         var positions = new List<float>();
         var normals = new List<float>();
         var uvs = new List<float>();
         var colours = new List<byte>();
-        var shapes = new Dictionary<PrimitiveKind, MeshData>();
+        var indices = new List<ushort>();
         foreach (var part in parts)
         {
             var kind = part.Renderer.Primitive;
-            if (!shapes.TryGetValue(kind, out var data))
-                shapes[kind] = data = PrimitiveGeometry.IsRound(kind) ? PrimitiveGeometry.Build(kind, PrimitiveDetail.Slices[level]) : PrimitiveGeometry.Build(kind);
+            var data = Shape(kind);
+            if (positions.Count / 3 + data.VertexCount > MaxVertices) Flush();
+            int first = positions.Count / 3;
             var m = part.Local;
             var mat = part.Renderer.SharedMaterial;
             var uvScale = mat?.TextureScale ?? Vector2.One;
@@ -169,34 +162,50 @@ public sealed class SceneryBatch : IDisposable
             byte cr = Moto.Engine.Media.Color.ToByte(rgba.R), cg = Moto.Engine.Media.Color.ToByte(rgba.G), cb = Moto.Engine.Media.Color.ToByte(rgba.B);
             Matrix4x4.Invert(m, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            // A mirrored shape turns its faces inside out; its corners are taken the other way round.
-            bool flipped = m.GetDeterminant() < 0;
-            for (int i = 0; i < data.Indices.Count; i++)
+            for (int i = 0; i < data.VertexCount; i++)
             {
-                int corner = i % 3, first = i - corner;
-                int v = data.Indices[flipped && corner > 0 ? first + 3 - corner : i];
-                var p = Handedness.ToRaylib(Vector3.Transform(data.Positions[v], m));
-                var n = Handedness.ToRaylib(SafeNormal(Vector3.TransformNormal(data.Normals[v], normalMatrix)));
-                var uv = data.Uvs[v] * uvScale + uvOffset;
+                var p = Handedness.ToRaylib(Vector3.Transform(data.Positions[i], m));
+                var n = Handedness.ToRaylib(SafeNormal(Vector3.TransformNormal(data.Normals[i], normalMatrix)));
+                var uv = data.Uvs[i] * uvScale + uvOffset;
                 positions.Add(p.X); positions.Add(p.Y); positions.Add(p.Z);
                 normals.Add(n.X); normals.Add(n.Y); normals.Add(n.Z);
                 uvs.Add(uv.X); uvs.Add(uv.Y);
                 colours.Add(cr); colours.Add(cg); colours.Add(cb); colours.Add(255);
             }
+            // A mirrored shape turns its faces inside out; its corners are taken the other way round.
+            bool flipped = m.GetDeterminant() < 0;
+            for (int i = 0; i < data.Indices.Count; i += 3)
+            {
+                indices.Add((ushort)(first + data.Indices[i]));
+                indices.Add((ushort)(first + data.Indices[flipped ? i + 2 : i + 1]));
+                indices.Add((ushort)(first + data.Indices[flipped ? i + 1 : i + 2]));
+            }
         }
-        if (positions.Count == 0) return [];
-        int count = positions.Count / 3;
-        var mesh = new Mesh(count, count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        positions.ToArray().CopyTo(mesh.VerticesAs<float>());
-        normals.ToArray().CopyTo(mesh.NormalsAs<float>());
-        uvs.ToArray().CopyTo(mesh.TexCoordsAs<float>());
-        colours.ToArray().CopyTo(mesh.ColorsAs<byte>());
-        Raylib.UploadMesh(ref mesh, false);
-        return [mesh];
+        Flush();
+        return meshes.ToArray();
+
+        void Flush()
+        {
+            if (indices.Count == 0) return;
+            var mesh = new Mesh(positions.Count / 3, indices.Count / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocTexCoords();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            CollectionsMarshal.AsSpan(positions).CopyTo(mesh.VerticesAs<float>());
+            CollectionsMarshal.AsSpan(normals).CopyTo(mesh.NormalsAs<float>());
+            CollectionsMarshal.AsSpan(uvs).CopyTo(mesh.TexCoordsAs<float>());
+            CollectionsMarshal.AsSpan(colours).CopyTo(mesh.ColorsAs<byte>());
+            CollectionsMarshal.AsSpan(indices).CopyTo(mesh.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref mesh, false);
+            meshes.Add(mesh);
+            positions.Clear();
+            normals.Clear();
+            uvs.Clear();
+            colours.Clear();
+            indices.Clear();
+        }
     }
 
     /// <summary>The colour a shape is drawn in, as the renderer takes it for an opaque shape.</summary>
@@ -217,8 +226,6 @@ public sealed class SceneryBatch : IDisposable
             foreach (var g in s.Groups)
             {
                 foreach (var m in g.FlatMeshes ?? []) Raylib.UnloadMesh(m);
-                foreach (var level in g.RoundMeshes)
-                    foreach (var m in level ?? []) Raylib.UnloadMesh(m);
             }
         _stretches.Clear();
     }

@@ -248,34 +248,28 @@ public sealed class WorldRenderer : IDisposable
         }
         var model = Handedness.ToRaylibModel(root);
         bool flipped = root.GetDeterminant() < 0;
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(root.M11, root.M12, root.M13).LengthSquared(),
-            MathF.Max(new Vector3(root.M21, root.M22, root.M23).LengthSquared(), new Vector3(root.M31, root.M32, root.M33).LengthSquared())));
-        if (flipped) Rlgl.SetCullFace(CullFront);
         var stretches = batch.Stretches;
         for (int i = 0; i < stretches.Count; i++)
         {
             var s = stretches[i];
             VisitedLastFrame++;
             var box = Matrix4x4.CreateTranslation(s.Centre) * root;
-            if (!frustum.MayContain(box, s.HalfSize, out _, out float nearest)) continue;
+            if (!frustum.MayContain(box, s.HalfSize, out _, out _)) continue;
             var groups = s.Groups;
+            if (flipped) Rlgl.SetCullFace(CullFront);
             for (int g = 0; g < groups.Count; g++)
             {
-                var group = groups[g];
-                var flat = SceneryBatch.FlatMeshes(group);
-                for (int m = 0; m < flat.Length; m++) DrawMerged(group, flat[m], model);
-                if (Capture != null) CaptureParts(group.Flat, root, frustum);
-                if (group.Round.Count == 0) continue;
-                // Fine enough for the roundest shape of the stretch at the nearest it comes.
-                int level = PrimitiveDetail.LevelFor(group.RoundRadius * scale * frustum.PixelsPerUnit(nearest));
-                var round = SceneryBatch.RoundMeshes(group, level);
-                for (int m = 0; m < round.Length; m++) DrawMerged(group, round[m], model);
-                if (Capture != null) CaptureParts(group.Round, root, frustum);
+                var flat = SceneryBatch.FlatMeshes(groups[g]);
+                for (int m = 0; m < flat.Length; m++) DrawMerged(groups[g], flat[m], model);
+                if (Capture != null) CaptureParts(groups[g].Flat, root, frustum);
             }
-            var seeThrough = s.SeeThrough;
-            for (int p = 0; p < seeThrough.Count; p++) DrawAlone(seeThrough[p].Renderer, seeThrough[p].Local * root, frustum);
+            if (flipped) Rlgl.SetCullFace(CullBack);
+            var alone = s.Alone;
+            VisitedLastFrame += alone.Count;
+            int before = DrawCallsLastFrame;
+            for (int p = 0; p < alone.Count; p++) DrawAlone(alone[p].Renderer, alone[p].Local * root, frustum);
+            SceneryDrawCallsLastFrame += DrawCallsLastFrame - before;
         }
-        if (flipped) Rlgl.SetCullFace(CullBack);
     }
 
     /// <summary>One renderer drawn on its own: culled, then drawn now if opaque or kept for the far-to-near pass.</summary>
