@@ -1,7 +1,7 @@
 using System.Numerics;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
-using static Moto.Game.Content.HudPainter;
+using static Moto.Game.Content.ArtPainter;
 
 namespace Moto.Game.Content;
 
@@ -201,7 +201,7 @@ public static class HudArt
 
     /// <summary>
     /// A dialog button: its face and its word, at <paramref name="cell"/> when the button is one of a row
-    /// (see <see cref="HudPainter.FitCell"/>), else at the largest size that fits it.
+    /// (see <see cref="ArtPainter.FitCell"/>), else at the largest size that fits it.
     /// </summary>
     internal static Texture DialogButton(string text, int w, int h, Color face, float cell = 0)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
-using static Moto.Game.Content.HudPainter;
+using static Moto.Game.Content.ArtPainter;
 
 namespace Moto.Game.Content;
 

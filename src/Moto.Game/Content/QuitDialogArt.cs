@@ -1,6 +1,6 @@
 using System.Numerics;
 using Moto.Engine.Media;
-using static Moto.Game.Content.HudPainter;
+using static Moto.Game.Content.ArtPainter;
 
 namespace Moto.Game.Content;
 

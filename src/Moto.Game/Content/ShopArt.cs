@@ -2,7 +2,7 @@ using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
-using static Moto.Game.Content.HudPainter;
+using static Moto.Game.Content.ArtPainter;
 using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
@@ -69,7 +69,7 @@ public static class ShopArt
         Add(a, TabItems, () => MakeTab("ITEMS", (t, cx, cy) => DrawShield(t, cx, cy, 12)));
         Add(a, TabMark, MakeTabMark);
         Add(a, Row, MakeRow);
-        Add(a, PriceGold, () => MakePrice(HudPainter.Gold, StoreArt.DrawCoin));
+        Add(a, PriceGold, () => MakePrice(ArtPainter.Gold, StoreArt.DrawCoin));
         Add(a, PriceDola, () => MakePrice(StoreArt.DolaGreen, StoreArt.DrawDola));
         Add(a, Equipped, () => MakeEquip(equipped: true));
         Add(a, NotEquipped, () => MakeEquip(equipped: false));
@@ -80,7 +80,7 @@ public static class ShopArt
         Add(a, Window, MakeWindow);
         Add(a, Close, MakeClose);
         Add(a, Panel, MakePanel);
-        Add(a, FreeGold, () => HudArt.DialogButton("FREE GOLD", (int)FreeGoldSize.X, (int)FreeGoldSize.Y, HudPainter.Orange));
+        Add(a, FreeGold, () => HudArt.DialogButton("FREE GOLD", (int)FreeGoldSize.X, (int)FreeGoldSize.Y, ArtPainter.Orange));
         Add(a, Shade, () => { var t = new Texture("shade", 4, 4); t.Fill(new Color(0, 0, 0, 0.7f)); return t; });
     }
 
@@ -118,7 +118,7 @@ public static class ShopArt
         int w = (int)TabSize.X, h = (int)TabSize.Y;
         var t = new Texture("tab " + word, w, h);
         RoundRect(t, 0, 0, w, h, 12, Ink);
-        RoundRect(t, 2, 2, w - 4, h - 4, 10, HudPainter.Blue);
+        RoundRect(t, 2, 2, w - 4, h - 4, 10, ArtPainter.Blue);
         RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(1, 1, 1, 0.2f));
         icon(t, 28, h / 2f);
         // The word in the face right of the icon (which reaches x 43), one size for the three tabs.
@@ -133,7 +133,7 @@ public static class ShopArt
     {
         int w = (int)TabSize.X, h = (int)TabSize.Y;
         var t = new Texture("tab mark", w, h);
-        RoundRect(t, 0, 0, w, h, 12, HudPainter.Gold);
+        RoundRect(t, 0, 0, w, h, 12, ArtPainter.Gold);
         for (int y = 5; y < h - 5; y++)
             for (int x = 5; x < w - 5; x++)
                 t.SetPixel(x, y, new Color(1, 0.85f, 0.2f, 0.2f));
@@ -173,7 +173,7 @@ public static class ShopArt
         float cell = FitCell(w - from, h, 4, "EQUIPPED", "EQUIP");
         if (equipped)
         {
-            RoundRect(t, 2, 2, w - 4, h - 4, 10, HudPainter.Green);
+            RoundRect(t, 2, 2, w - 4, h - 4, 10, ArtPainter.Green);
             Line(t, new Vector2(14, 22), new Vector2(22, 31), 5, Color.White);
             Line(t, new Vector2(22, 31), new Vector2(36, 12), 5, Color.White);
             OutlinedText(t, "EQUIPPED", (from + w) / 2, h / 2f, cell, Color.White, Ink);
@@ -182,7 +182,7 @@ public static class ShopArt
         {
             RoundRect(t, 2, 2, w - 4, h - 4, 10, Color.White);
             RoundRect(t, 6, 5, w - 12, h / 2 - 6, 8, new Color(0.85f, 0.88f, 0.95f, 1));
-            OutlinedText(t, "EQUIP", (from + w) / 2, h / 2f, cell, HudPainter.Blue, Color.White);
+            OutlinedText(t, "EQUIP", (from + w) / 2, h / 2f, cell, ArtPainter.Blue, Color.White);
         }
         return t;
     }
@@ -191,7 +191,7 @@ public static class ShopArt
     {
         var t = new Texture("detail", (int)DetailSize.X, (int)DetailSize.Y);
         Circle(t, 22, 22, 21, Ink);
-        Circle(t, 22, 22, 18, HudPainter.Purple);
+        Circle(t, 22, 22, 18, ArtPainter.Purple);
         Circle(t, 22, 13, 3.5f, Color.White);
         RoundRect(t, 19, 19, 6, 15, 2, Color.White);
         return t;
@@ -218,7 +218,7 @@ public static class ShopArt
         RoundRect(t, 29, 25, 42, 64, 12, Color.FromBytes(0x20, 0xB0, 0xFF));
         RoundRect(t, 42, 8, 16, 16, 3, Steel);
         Polygon(t, Color.White, new Vector2(50, 36), new Vector2(62, 58), new Vector2(50, 78), new Vector2(38, 58));
-        Polygon(t, HudPainter.Gold, new Vector2(50, 48), new Vector2(56, 60), new Vector2(50, 70), new Vector2(44, 60));
+        Polygon(t, ArtPainter.Gold, new Vector2(50, 48), new Vector2(56, 60), new Vector2(50, 70), new Vector2(44, 60));
         return t;
     }
 
@@ -254,8 +254,8 @@ public static class ShopArt
     private static Texture MakePanel()
     {
         var t = Plaque("money panel", PanelSize);
-        OutlinedText(t, "NOT ENOUGH", t.Width / 2, 44, 5, HudPainter.Gold, Ink);
-        OutlinedText(t, "MONEY!", t.Width / 2, 92, 5, HudPainter.Gold, Ink);
+        OutlinedText(t, "NOT ENOUGH", t.Width / 2, 44, 5, ArtPainter.Gold, Ink);
+        OutlinedText(t, "MONEY!", t.Width / 2, 92, 5, ArtPainter.Gold, Ink);
         // The coin and the note either side of the shorter second line, clear of both words.
         StoreArt.DrawCoin(t, 70, 92, 22);
         StoreArt.DrawDola(t, t.Width - 70, 92, 22);

@@ -4,7 +4,7 @@ using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
 using static Moto.Game.Content.EffectParts;
-using static Moto.Game.Content.HudPainter;
+using static Moto.Game.Content.ArtPainter;
 using static Moto.Game.Content.ModelParts;
 
 namespace Moto.Game.Content;
@@ -91,7 +91,7 @@ public static class ShowroomArt
             RoundRect(t, 146, top - 2, 5 * PipStep - 2, PipHeight + 4, 8, new Color(0, 0, 0, 0.45f));
             Text(t, word, 24, top + 2, 3, Color.White);
         }
-        t.FillRect(20, 136, w - 40, 2, HudPainter.GoldDark);
+        t.FillRect(20, 136, w - 40, 2, ArtPainter.GoldDark);
         return t;
     }
 
@@ -100,7 +100,7 @@ public static class ShowroomArt
         int w = (int)ArrowSize.X, h = (int)ArrowSize.Y;
         var t = new Texture(left ? "arrow left" : "arrow right", w, h);
         RoundRect(t, 0, 0, w, h, 16, Ink);
-        RoundRect(t, 3, 3, w - 6, h - 6, 13, HudPainter.Orange);
+        RoundRect(t, 3, 3, w - 6, h - 6, 13, ArtPainter.Orange);
         RoundRect(t, 8, 7, w - 16, h / 2 - 10, 9, new Color(1, 1, 1, 0.22f));
         float s = left ? -1 : 1, cx = w / 2f, cy = h / 2f;
         Polygon(t, Ink, new Vector2(cx + s * 17, cy), new Vector2(cx - s * 13, cy - 23), new Vector2(cx - s * 13, cy + 23));
@@ -130,7 +130,7 @@ public static class ShowroomArt
                 Part(room, "tile", PrimitiveKind.Box, new Vector3(x * 2 + 1, Floor - 0.3f, z * 2 + 1), new Vector3(2, 0.2f, 2),
                     (x + z & 1) == 0 ? dark : light);
         Part(room, "wall", PrimitiveKind.Box, new Vector3(0, 4, 14), new Vector3(30, 14, 0.4f), Color.FromBytes(28, 30, 60));
-        Part(room, "wall stripe", PrimitiveKind.Box, new Vector3(0, Floor + 1.2f, 13.7f), new Vector3(30, 0.3f, 0.1f), HudPainter.Gold, shader: ShaderKind.Unlit);
+        Part(room, "wall stripe", PrimitiveKind.Box, new Vector3(0, Floor + 1.2f, 13.7f), new Vector3(30, 0.3f, 0.1f), ArtPainter.Gold, shader: ShaderKind.Unlit);
     }
 
     /// <summary>The turntable under the bikes: a steel disc with a gold stripe across it, so its turning shows.</summary>
@@ -140,7 +140,7 @@ public static class ShowroomArt
         disc.Transform.Position = new Vector3(0, Floor - 0.1f, 0);
         Part(disc, "disc", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(5.6f, 0.2f, 5.6f), Color.FromBytes(150, 155, 170));
         Part(disc, "rim", PrimitiveKind.Cylinder, new Vector3(0, -0.02f, 0), new Vector3(5.9f, 0.16f, 5.9f), Color.FromBytes(40, 40, 48));
-        Part(disc, "stripe", PrimitiveKind.Box, new Vector3(0, 0.105f, 0), new Vector3(5.4f, 0.02f, 0.35f), HudPainter.Gold, shader: ShaderKind.Unlit);
+        Part(disc, "stripe", PrimitiveKind.Box, new Vector3(0, 0.105f, 0), new Vector3(5.4f, 0.02f, 0.35f), ArtPainter.Gold, shader: ShaderKind.Unlit);
         return disc;
     }
 
@@ -167,12 +167,12 @@ public static class ShowroomArt
         var sign = runtime.CreateObject("Sign");
         sign.Transform.Position = new Vector3(0, 0.95f, 13.6f);
         Part(sign, "board", PrimitiveKind.Box, new Vector3(0, 0, 0.1f), new Vector3(7, 1.7f, 0.2f), Color.FromBytes(20, 20, 30));
-        Part(sign, "edge", PrimitiveKind.Box, new Vector3(0, 0, 0.15f), new Vector3(7.3f, 2f, 0.2f), HudPainter.GoldDark);
-        Part(sign, "coin", PrimitiveKind.Cylinder, new Vector3(-2.6f, 0, -0.05f), new Vector3(1.1f, 0.1f, 1.1f), HudPainter.Gold, new Vector3(90, 0, 0), ShaderKind.Unlit);
+        Part(sign, "edge", PrimitiveKind.Box, new Vector3(0, 0, 0.15f), new Vector3(7.3f, 2f, 0.2f), ArtPainter.GoldDark);
+        Part(sign, "coin", PrimitiveKind.Cylinder, new Vector3(-2.6f, 0, -0.05f), new Vector3(1.1f, 0.1f, 1.1f), ArtPainter.Gold, new Vector3(90, 0, 0), ShaderKind.Unlit);
         var text = Node(sign, "MoneyShow", new Vector3(0.4f, 0, -0.05f));
         var mesh = text.AddComponent<TextMesh>();
         mesh.CharacterSize = 1.2f;
-        mesh.Color = HudPainter.Gold;
+        mesh.Color = ArtPainter.Gold;
         return mesh;
     }
 

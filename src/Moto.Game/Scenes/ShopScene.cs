@@ -182,7 +182,7 @@ public static class ShopScene
     private static SceneObject NewRow(Runtime rt, SceneObject parent, string name, int i, string title, string info)
     {
         var row = SceneGui.Sprite(rt, name, parent, ShopArt.Atlas, ShopArt.Row, RowTop(i), ShopArt.RowSize).Owner;
-        SceneGui.Label(rt, "Name", row, new Vector2(140, 8), new Vector2(290, 30), NameFont, HudPainter.Gold).Text = title;
+        SceneGui.Label(rt, "Name", row, new Vector2(140, 8), new Vector2(290, 30), NameFont, ArtPainter.Gold).Text = title;
         SceneGui.Label(rt, "Info", row, new Vector2(140, 38), new Vector2(290, 30), InfoFont, new Color(0.85f, 0.87f, 0.95f)).Text = info;
         return row;
     }
@@ -231,7 +231,7 @@ public static class ShopScene
         var frame = SceneGui.Sprite(rt, "Window", dialog, ShopArt.Atlas, ShopArt.Window, WindowAt, ShopArt.WindowSize);
         frame.TakesInput = true;
         var window = frame.Owner;
-        SceneGui.Label(rt, ButtonShowShop.Title, window, new Vector2(83, 40), new Vector2(300, 36), new TextFont("title bold", 20), HudPainter.Gold);
+        SceneGui.Label(rt, ButtonShowShop.Title, window, new Vector2(83, 40), new Vector2(300, 36), new TextFont("title bold", 20), ArtPainter.Gold);
 
         var setlanh = rt.CreateObject("setlanh", window);
         SceneGui.Label(rt, "Text", setlanh, new Vector2(40, 262), new Vector2(360, 50), NameFont, Color.White, TextAnchor.MiddleCenter).Text =

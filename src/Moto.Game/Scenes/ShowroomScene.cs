@@ -105,7 +105,7 @@ public static class ShowroomScene
 
         var price = new TextFont("price bold", 28);
         SceneGui.Sprite(rt, "coinicon", o, StoreArt.Atlas, StoreArt.Coin, Card + new Vector2(24, 158), StoreArt.CoinSize);
-        info.lbCoin = SceneGui.Label(rt, "GiaVang", o, Card + new Vector2(62, 152), new Vector2(220, 42), price, HudPainter.Gold).Owner;
+        info.lbCoin = SceneGui.Label(rt, "GiaVang", o, Card + new Vector2(62, 152), new Vector2(220, 42), price, ArtPainter.Gold).Owner;
         SceneGui.Sprite(rt, "dolaicon", o, StoreArt.Atlas, StoreArt.Dola, Card + new Vector2(24, 204), StoreArt.CoinSize);
         info.lbMoney = SceneGui.Label(rt, "GiaTien", o, Card + new Vector2(62, 198), new Vector2(220, 42), price, StoreArt.DolaGreen).Owner;
         return o;

@@ -4,12 +4,13 @@ using Moto.Engine.Media;
 namespace Moto.Game.Content;
 
 /// <summary>
-/// Drawing on generated HUD pictures: shapes given as inside-tests, blended over what is there with their edges
-/// smoothed (3 x 3 samples a pixel), and block lettering from <see cref="HudLettering"/>.
+/// The painter of every screen's generated pictures, the race HUD's included: shapes given as inside-tests,
+/// blended over what is there with their edges smoothed (3 x 3 samples a pixel), and block lettering from
+/// <see cref="HudLettering"/>.
 /// </summary>
-internal static class HudPainter
+internal static class ArtPainter
 {
-    /// <summary>The near-black of outlines and wells, shared by every generated HUD picture.</summary>
+    /// <summary>The near-black of outlines and wells, shared by every generated picture.</summary>
     public static readonly Color Ink = new(0.05f, 0.03f, 0.02f, 1f);
 
     /// <summary>The translucent dark blue of HUD panels.</summary>

@@ -4,14 +4,14 @@ using Moto.Game.Content;
 namespace Moto.Game.Tests.Art;
 
 /// <summary>The painter's quick fill of shapes' insides gives the very pixels that sampling each pixel gives.</summary>
-public class HudPainterTests
+public class ArtPainterTests
 {
     private static float Sq(float v) => v * v;
 
     private static Texture Backdrop()
     {
         var t = new Texture("backdrop", 64, 48);
-        HudPainter.VerticalGradient(t, 0, 0, 64, 48, new Color(0.2f, 0.4f, 0.9f, 0.5f), new Color(0.9f, 0.1f, 0.1f, 1f));
+        ArtPainter.VerticalGradient(t, 0, 0, 64, 48, new Color(0.2f, 0.4f, 0.9f, 0.5f), new Color(0.9f, 0.1f, 0.1f, 1f));
         return t;
     }
 
@@ -28,9 +28,9 @@ public class HudPainterTests
             float r = i % 5 == 0 ? 0 : (float)rng.NextDouble() * MathF.Max(w, h) * 0.6f;
 
             var quick = Backdrop();
-            HudPainter.RoundRect(quick, x, y, w, h, r, ink);
+            ArtPainter.RoundRect(quick, x, y, w, h, r, ink);
             var sampled = Backdrop();
-            HudPainter.Shape(sampled, x, y, x + w, y + h, (px, py) =>
+            ArtPainter.Shape(sampled, x, y, x + w, y + h, (px, py) =>
             {
                 if (px < x || px > x + w || py < y || py > y + h) return false;
                 float qx = MathF.Max(MathF.Max(x + r - px, px - (x + w - r)), 0);
@@ -41,9 +41,9 @@ public class HudPainterTests
 
             float cx = x + w / 2, cy = y + h / 2, cr = (i % 7 == 0 ? 0.4f : 1) * (float)rng.NextDouble() * 20;
             quick = Backdrop();
-            HudPainter.Circle(quick, cx, cy, cr, ink);
+            ArtPainter.Circle(quick, cx, cy, cr, ink);
             sampled = Backdrop();
-            HudPainter.Shape(sampled, cx - cr, cy - cr, cx + cr, cy + cr, (px, py) => Sq(px - cx) + Sq(py - cy) <= cr * cr, ink);
+            ArtPainter.Shape(sampled, cx - cr, cy - cr, cx + cr, cy + cr, (px, py) => Sq(px - cx) + Sq(py - cy) <= cr * cr, ink);
             Assert.True(quick.Pixels.AsSpan().SequenceEqual(sampled.Pixels), $"disc {cx} {cy} r {cr}");
         }
     }
