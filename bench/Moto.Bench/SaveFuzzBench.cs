@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Moto.Engine.Saving;
+using Moto.Game.Scenes;
 using Moto.Game.State;
 
 namespace Moto.Bench;

@@ -1,4 +1,5 @@
 using Moto.Engine.Core;
+using Moto.Game.Scenes;
 using Moto.Game.Screens;
 using Moto.Game.State;
 

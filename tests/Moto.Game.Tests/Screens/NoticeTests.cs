@@ -1,4 +1,5 @@
 using Moto.Engine.Gui;
+using Moto.Game.Scenes;
 using Moto.Game.Screens;
 using Moto.Game.State;
 using Moto.Game.Tests.Scenes;

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Moto.Game.State;
+using Moto.Game.Scenes;
 
 namespace Moto.Game.Tests.State;
 

@@ -1,5 +1,6 @@
 using Moto.Engine.Core;
 using Moto.Engine.Saving;
+using Moto.Game.Scenes;
 using Moto.Game.State;
 
 namespace Moto.Game.Tests.Support;

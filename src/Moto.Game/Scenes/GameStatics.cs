@@ -1,7 +1,8 @@
 using Moto.Game.Race;
 using Moto.Game.Screens;
+using Moto.Game.State;
 
-namespace Moto.Game.State;
+namespace Moto.Game.Scenes;
 
 /// <summary>
 /// Puts every class-wide field of the game back to process start. The game never calls it (its statics
