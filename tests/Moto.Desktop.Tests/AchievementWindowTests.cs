@@ -51,9 +51,14 @@ public class AchievementWindowTests
             Assert.True(shot.Count(350, nitroY + 20, 96, 44, Greenish) > 1500, "no lit Get button on the nitro row");
             Assert.True(shot.Count(356, nitroY + 27, 28, 28, Yellow) > 150, "no gold coin on the nitro row");
             Assert.True(shot.Count(350, killY + 20, 96, 44, Greenish) < 200, "the kill row's Get is not dimmed");
-            // The award label of the kill row, below its button, and the firework's sparks around the title.
-            Assert.True(shot.Count(340, killY + 50, 130, 30, p => p.R > 110 && p.G > 120 && p.B < 110) > 40, "no +100 under the kill row's button");
-            Assert.True(shot.Count(120, 0, 240, 200, p => p.G > 200 && p.R < 170 && p.B < 190) > 30, "no green sparks");
+            // The award label of the kill row on its button's face, and the firework's sparks round the coin row's
+            // button, the one just claimed, not at the top of the screen.
+            Assert.True(shot.Count(348, killY + 16, 100, 52, p => p.R > 110 && p.G > 120 && p.B < 110) > 40, "no +100 on the kill row's button");
+            Assert.True(shot.Count(0, killY + 68, 480, 24, p => p.R > 200 && p.G > 200 && p.B < 130) < 10, "the +100 hangs below the kill row's button");
+            int coinY = (int)(AchievementScene.RowsTop + 3 * AchievementScene.RowPitch);
+            static bool Spark((byte R, byte G, byte B) p) => p.G > 200 && p.R < 170 && p.B < 190;
+            Assert.True(shot.Count(300, coinY - 40, 180, 150, Spark) > 30, "no green sparks round the coin row's button");
+            Assert.True(shot.Count(0, 0, 480, 58, Spark) < 5, "sparks over the title");
             // Only the kill row has paid yet: the coin row pays 2 s after its click.
             Assert.Equal(10100, MotoState.gold);
         }

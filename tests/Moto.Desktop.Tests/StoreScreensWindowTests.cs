@@ -178,6 +178,17 @@ public class StoreScreensWindowTests
         // The green go button bottom right, unlocked for the owned bike 1; the bars of its pips.
         Assert.True(shot.Count(330, 712, 130, 62, Greenish) > 3000, "no go button");
         Assert.True(shot.Count(166, 452, 90, 26, Greenish) > 400, "no speed pips");
+        // The gold sign on the far wall stands whole above the rider's white helmet (and the wall's yellow stripe).
+        int signBottom = -1, helmetTop = -1;
+        for (int y = 50; y < 155; y++)
+            for (int x = 150; x < 330; x++)
+            {
+                var p = shot.At(x, y);
+                // Its gold letters and its dark gold frame.
+                if (p.R > 100 && p.G > 60 && p.B < 60 && p.R > p.G + 25) signBottom = y;
+                if (helmetTop < 0 && x is > 200 and < 280 && p.R > 200 && p.G > 200 && p.B > 200) helmetTop = y;
+            }
+        Assert.True(signBottom > 0 && helmetTop > signBottom, $"the sign's gold reaches y {signBottom}, the helmet's top is at {helmetTop}");
     }
 
     [DisplayFact]

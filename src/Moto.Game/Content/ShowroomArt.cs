@@ -164,14 +164,16 @@ public static class ShowroomArt
     /// <summary>The gold sign high on the back wall with the 3D gold text on it.</summary>
     public static TextMesh BuildMoneySign(Runtime runtime)
     {
+        // A long low sign on the far wall, seen between the money bar at the top of the screen and the rider's
+        // helmet below it.
         var sign = runtime.CreateObject("Sign");
-        sign.Transform.Position = new Vector3(0, 0.95f, 13.6f);
-        Part(sign, "board", PrimitiveKind.Box, new Vector3(0, 0, 0.1f), new Vector3(7, 1.7f, 0.2f), Color.FromBytes(20, 20, 30));
-        Part(sign, "edge", PrimitiveKind.Box, new Vector3(0, 0, 0.15f), new Vector3(7.3f, 2f, 0.2f), ArtPainter.GoldDark);
-        Part(sign, "coin", PrimitiveKind.Cylinder, new Vector3(-2.6f, 0, -0.05f), new Vector3(1.1f, 0.1f, 1.1f), ArtPainter.Gold, new Vector3(90, 0, 0), ShaderKind.Unlit);
+        sign.Transform.Position = new Vector3(0, 1.4f, 13.6f);
+        Part(sign, "board", PrimitiveKind.Box, new Vector3(0, 0, 0.1f), new Vector3(7, 0.95f, 0.2f), Color.FromBytes(20, 20, 30));
+        Part(sign, "edge", PrimitiveKind.Box, new Vector3(0, 0, 0.15f), new Vector3(7.3f, 1.2f, 0.2f), ArtPainter.GoldDark);
+        Part(sign, "coin", PrimitiveKind.Cylinder, new Vector3(-2.6f, 0, -0.05f), new Vector3(0.75f, 0.1f, 0.75f), ArtPainter.Gold, new Vector3(90, 0, 0), ShaderKind.Unlit);
         var text = Node(sign, "MoneyShow", new Vector3(0.4f, 0, -0.05f));
         var mesh = text.AddComponent<TextMesh>();
-        mesh.CharacterSize = 1.2f;
+        mesh.CharacterSize = 0.85f;
         mesh.Color = ArtPainter.Gold;
         return mesh;
     }

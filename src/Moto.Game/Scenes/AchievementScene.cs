@@ -37,9 +37,8 @@ public static class AchievementScene
         Sprite(rt, "Title", null, Title, 20, 8, TitleSize.X, TitleSize.Y);
         BuildCounters(rt);
 
-        var firework = BuildFirework(rt);
         for (int type = AchievementScrip.RUN; type <= AchievementScrip.MOTOR; type++)
-            BuildRow(rt, type, firework);
+            BuildRow(rt, type);
 
         const float navY = 742;
         float gap = (480 - 4 * NavSize.X) / 5;
@@ -60,13 +59,20 @@ public static class AchievementScene
         Sprite(rt, "DolaIcon", dolaFrame.Owner, Dola, 8, 6, CoinSize.X, CoinSize.Y);
         Label(rt, CoinLabelScrip.DolaLabel, dolaFrame.Owner, 44, 4, 156, 32, 22, DolaGreen, TextAnchor.MiddleLeft);
 
-        var award = Label(rt, CoinLabelScrip.AwardLabel, null, CoinLabelScrip.AwardRest.X, CoinLabelScrip.AwardRest.Y,
-            CoinLabelScrip.AwardSize.X, CoinLabelScrip.AwardSize.Y, CoinLabelScrip.AwardFontSize, Color.FromBytes(255, 235, 90), TextAnchor.MiddleLeft);
-        award.Depth = 30;
+        // The award label is shown at the claimed button's left edge, 35 below the button's top: it hangs from a
+        // holder raised by AwardRaise and is centred in its width, so "+N" stands on the button's face.
+        var holder = rt.CreateObject("AwardHolder").AddComponent<PanelControl>();
+        holder.Position = new Vector3(0, -AwardRaise, 0);
+        holder.Depth = 30;
+        var award = Label(rt, CoinLabelScrip.AwardLabel, holder.Owner, CoinLabelScrip.AwardRest.X, CoinLabelScrip.AwardRest.Y,
+            CoinLabelScrip.AwardSize.X, CoinLabelScrip.AwardSize.Y, CoinLabelScrip.AwardFontSize, Color.FromBytes(255, 235, 90), TextAnchor.MiddleCenter);
         gold.Owner.AddComponent<CoinLabelScrip>().vangcong = award.Owner;
     }
 
-    private static void BuildRow(Runtime rt, int type, SceneObject firework)
+    /// <summary>How far above the point an award is shown at its label's frame stands.</summary>
+    public const float AwardRaise = 24;
+
+    private static void BuildRow(Runtime rt, int type)
     {
         var row = Sprite(rt, "Achievement" + type, null, AchievementArt.Row, RowLeft, RowsTop + (type - 1) * RowPitch, RowSize.X, RowSize.Y);
         row.Depth = 2;
@@ -80,7 +86,10 @@ public static class AchievementScene
         var get = SceneGui.Button(rt, "Get", row.Owner, Atlas, AchievementArt.Get, 328, 16, GetSize.X, GetSize.Y);
         get.Depth = 2;
         Label(rt, "reward", get.Owner, 36, 0, 60, GetSize.Y - 4, 20, Color.White, TextAnchor.MiddleCenter);
-        get.Owner.AddComponent<AchiButtonGet>().firework = firework;
+        // Each row's button has a firework of its own, bursting over the button.
+        float rowY = RowsTop + (type - 1) * RowPitch;
+        get.Owner.AddComponent<AchiButtonGet>().firework = BuildFirework(rt, "Firework" + type,
+            new Vector2(RowLeft + 328 + GetSize.X / 2, rowY + 16 + GetSize.Y / 2));
         var icon = Sprite(rt, "iconCoin", row.Owner, Coin, 336, 27, CoinSize.X, CoinSize.Y);
         icon.Depth = 6;
 
@@ -92,12 +101,12 @@ public static class AchievementScene
         SceneGui.Button(rt, name, null, Atlas, sprite, x, y, NavSize.X, NavSize.Y).Owner.AddComponent<ArchievementControl>();
     }
 
-    // A ring of sparks in gold, red, green and blue over the title, copied on every claim.
-    private static SceneObject BuildFirework(Runtime rt)
+    // A ring of sparks in gold, red, green and blue round the given centre, copied on every claim there.
+    private static SceneObject BuildFirework(Runtime rt, string name, Vector2 at)
     {
-        var template = rt.CreateTemplate("Firework");
+        var template = rt.CreateTemplate(name);
         var centre = template.AddComponent<PanelControl>();
-        centre.Position = new Vector3(240, 84, 0);
+        centre.Position = new Vector3(at.X, at.Y, 0);
         centre.Depth = 20;
         Color[] colours = { AchievementArt.Gold, Color.FromBytes(255, 90, 80), Color.FromBytes(120, 255, 140), Color.FromBytes(110, 170, 255) };
         for (int i = 0; i < 24; i++)

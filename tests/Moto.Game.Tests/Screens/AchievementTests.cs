@@ -199,14 +199,25 @@ public class AchievementTests
         TapGet(g, AchievementScrip.KILL);
         Assert.Equal(("Tripple kill", "Kill 100 motors", "120/100", 1f, "200", false, "grey"), Shown(g, AchievementScrip.KILL));
         Assert.Equal(1, AchievementScrip.stateDistance[1]);
-        Assert.NotNull(g.Runtime.Find("Firework(Clone)"));
+        // The firework bursts over the button claimed, from the row's own template.
+        var firework = g.Runtime.Find("Firework" + AchievementScrip.KILL + "(Clone)")?.GetComponent<PanelControl>();
+        Assert.NotNull(firework);
+        Assert.True(Get(g, AchievementScrip.KILL).Bounds.Contains(new System.Numerics.Vector2(firework.Position.X, firework.Position.Y)),
+            $"the firework bursts at {firework.Position}, off the button at {Get(g, AchievementScrip.KILL).Bounds}");
         Assert.Equal(Start, MotoState.gold);
 
         g.RunFor(1.9f);
         Assert.Equal(Start, MotoState.gold);
         g.RunFor(0.2f);
         Assert.Equal(Start + 100, MotoState.gold);
-        Assert.Equal("+100", g.Control<LabelControl>(CoinLabelScrip.AwardLabel).Text);
+        var award = g.Control<LabelControl>(CoinLabelScrip.AwardLabel);
+        Assert.Equal("+100", award.Text);
+        // "+100" stands on the face of the button claimed: the line of text, centred on its box, lies inside it.
+        g.Runtime.GetModule<RetainedGui>()!.Refresh();
+        var button = Get(g, AchievementScrip.KILL).Bounds;
+        float middle = award.Bounds.Centre.Y, half = award.EffectiveFontSize * 0.6f;
+        Assert.True(middle - half >= button.Y && middle + half <= button.YMax && button.Contains(award.Bounds.Centre with { Y = button.Centre.Y }),
+            $"the award's text at y {middle - half:0}..{middle + half:0} hangs off the button at {button}");
         g.RunFor(0.85f);
         Assert.False(Get(g, AchievementScrip.KILL).Interactable);
         g.RunFor(0.2f);
@@ -214,7 +225,7 @@ public class AchievementTests
         Assert.True(Get(g, AchievementScrip.KILL).Interactable);
         Assert.Equal("white", Shown(g, AchievementScrip.KILL).Icon);
         Assert.Equal(1, MotoState.stateDistance[1]);
-        Assert.Null(g.Runtime.Find("Firework(Clone)"));
+        Assert.Null(g.Runtime.Find("Firework" + AchievementScrip.KILL + "(Clone)"));
 
         // The second claim's new target lies beyond the progress: the full bar falls at 0.1 a second to 120/200.
         TapGet(g, AchievementScrip.KILL);
