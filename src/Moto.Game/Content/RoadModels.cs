@@ -124,9 +124,11 @@ public static class RoadModels
 
         var steel = new Material("ramp post", Color.FromBytes(90, 90, 100));
         float rad = angle * MathF.PI / 180f;
-        float rise = length * MathF.Sin(rad), run = length * MathF.Cos(rad);
-        Part(ramp, "PostLeft", PrimitiveKind.Box, new Vector3(-width / 2 + 0.4f, rise / 2, run - 0.5f), new Vector3(0.4f, rise, 0.4f), steel);
-        Part(ramp, "PostRight", PrimitiveKind.Box, new Vector3(width / 2 - 0.4f, rise / 2, run - 0.5f), new Vector3(0.4f, rise, 0.4f), steel);
+        float run = length * MathF.Cos(rad);
+        // The posts reach up to the deck's underside at their front faces, so they do not show through it.
+        float postZ = run - 0.5f, postTop = (postZ - 0.2f) * MathF.Tan(rad) - thickness / MathF.Cos(rad) - 0.05f;
+        Part(ramp, "PostLeft", PrimitiveKind.Box, new Vector3(-width / 2 + 0.4f, postTop / 2, postZ), new Vector3(0.4f, postTop, 0.4f), steel);
+        Part(ramp, "PostRight", PrimitiveKind.Box, new Vector3(width / 2 - 0.4f, postTop / 2, postZ), new Vector3(0.4f, postTop, 0.4f), steel);
         return ramp;
     }
 
@@ -173,9 +175,12 @@ public static class RoadModels
             Part(o, "Look", PrimitiveKind.Box, Vector3.Zero, new Vector3(RampWidth, RampThickness, piece), stripes);
             if (i % 3 == 1)
             {
-                float h = (i + 0.5f) * piece * MathF.Sin(angle);
-                Part(ramp, "Post" + i, PrimitiveKind.Box, new Vector3(Middle, h / 2, (i + 0.5f) * piece * MathF.Cos(angle)),
-                    new Vector3(RampWidth - 2, h, 0.8f), concrete);
+                // A support under the middle of the piece, its top a little under the slope's underside at the
+                // support's lower (front) face, so no part of it shows through the sloping piece.
+                float z = (i + 0.5f) * piece * MathF.Cos(angle);
+                float h = (z - PostDepth / 2) * MathF.Tan(angle) - RampThickness / MathF.Cos(angle) - 0.05f;
+                if (h > 0)
+                    Part(ramp, "Post" + i, PrimitiveKind.Box, new Vector3(Middle, h / 2, z), new Vector3(RampWidth - 2, h, PostDepth), concrete);
             }
         }
 
@@ -207,6 +212,7 @@ public static class RoadModels
     public const float RampWidth = 10f;
     private const float RampPiece = 5f;
     private const float RampThickness = 0.8f;
+    private const float PostDepth = 0.8f;
 
     /// <summary>
     /// The barrier template: a root with a trigger a good way round the barrier, which lets computer-driven
