@@ -62,7 +62,7 @@ if (!skipRace)
     report.Figure("race built, first in this process", race.BuildMilliseconds, "ms");
 
     // Past the countdown and warm, uncapped: each frame as fast as it goes.
-    for (int i = 0; i < 300; i++) race.Frame(1f / 60f);
+    for (int i = 0; i < 300 || !race.Presenter.World.SceneryMergedLastFrame && i < 3000; i++) race.Frame(1f / 60f);
     var uncapped = new FrameTimes(frames);
     var drawing = new FrameTimes(frames);
     int stood = 0;

@@ -58,6 +58,13 @@ public class MergedSceneryTests
                 presenter.AfterDraw = null;
                 return new Frame(pixels!, presenter.World.SceneryDrawCallsLastFrame, presenter.World.VisitedLastFrame);
             }
+            // The merged meshes are made on a worker; until they are ready the scenery is drawn one by one.
+            for (int wait = 0; wait < 500 && !presenter.World.SceneryMergedLastFrame; wait++)
+            {
+                Thread.Sleep(10);
+                presenter.Present(runtime);
+            }
+            Assert.True(presenter.World.SceneryMergedLastFrame, "the scenery's merged meshes were never ready");
             var m = Draw(merge: true);
             var s = Draw(merge: false);
             presenter.World.MergesScenery = true;

@@ -33,6 +33,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<SeeThrough> _transparent = new();
     private readonly Dictionary<StaticScenery, SceneryBatch> _batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticScenery> _gone = new();
+    private int _framesDrawn;
+    private bool _batchBegun;
     private readonly (Vector3, Vector3)[] _lights = new (Vector3, Vector3)[LitShader.MaxLights];
     private static readonly Comparison<SeeThrough> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
@@ -67,6 +69,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Static scenery is drawn merged (true, the default) or one renderer at a time, as for comparing pictures.</summary>
     public bool MergesScenery { get; set; } = true;
 
+    /// <summary>False when some scenery of the last frame was drawn one by one while its merged meshes were still being made.</summary>
+    public bool SceneryMergedLastFrame { get; private set; } = true;
+
     /// <summary>When set, every mesh drawn is also added here (for benchmarks); null costs nothing.</summary>
     public List<DrawnMesh>? Capture { get; set; }
 
@@ -78,7 +83,13 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draws the cameras under the GUI, or (<paramref name="overGui"/>) those drawn over it.</summary>
     public void Draw(Runtime runtime, bool overGui)
     {
-        if (!overGui) DrawnLastFrame = DrawCallsLastFrame = SceneryDrawCallsLastFrame = VisitedLastFrame = 0;
+        if (!overGui)
+        {
+            DrawnLastFrame = DrawCallsLastFrame = SceneryDrawCallsLastFrame = VisitedLastFrame = 0;
+            SceneryMergedLastFrame = true;
+            _framesDrawn++;
+            _batchBegun = false;
+        }
         var render = runtime.GetModule<RenderModule>();
         if (render == null) return;
         if (!overGui) ForgetGoneSceneries();
@@ -232,19 +243,25 @@ public sealed class WorldRenderer : IDisposable
     private void DrawScenery(StaticScenery scenery, in ViewVolume frustum)
     {
         var root = scenery.Transform.DrawnMatrix;
-        if (!MergesScenery)
+        SceneryBatch? batch = null;
+        // One scenery's batch is begun a frame, none in the first: a race's first picture comes no later for them.
+        if (MergesScenery && (!_batches.TryGetValue(scenery, out batch) || batch.Version != scenery.Version) && _framesDrawn > 1 && !_batchBegun)
         {
+            batch?.Dispose();
+            _batches[scenery] = batch = new SceneryBatch(scenery, IsSeeThrough);
+            _batchBegun = true;
+        }
+        else if (batch != null && batch.Version != scenery.Version) batch = null;
+        // Until its meshes are made, scenery is drawn one renderer at a time: the same picture.
+        if (batch == null || !batch.TryUpload())
+        {
+            if (MergesScenery) SceneryMergedLastFrame = false;
             var parts = scenery.Renderers;
             VisitedLastFrame += parts.Count;
             int before = DrawCallsLastFrame;
             for (int i = 0; i < parts.Count; i++) DrawAlone(parts[i], parts[i].DrawnMatrix, frustum);
             SceneryDrawCallsLastFrame += DrawCallsLastFrame - before;
             return;
-        }
-        if (!_batches.TryGetValue(scenery, out var batch) || batch.Version != scenery.Version)
-        {
-            batch?.Dispose();
-            _batches[scenery] = batch = new SceneryBatch(scenery, IsSeeThrough);
         }
         var model = Handedness.ToRaylibModel(root);
         bool flipped = root.GetDeterminant() < 0;
@@ -259,9 +276,9 @@ public sealed class WorldRenderer : IDisposable
             if (flipped) Rlgl.SetCullFace(CullFront);
             for (int g = 0; g < groups.Count; g++)
             {
-                var flat = SceneryBatch.FlatMeshes(groups[g]);
-                for (int m = 0; m < flat.Length; m++) DrawMerged(groups[g], flat[m], model);
-                if (Capture != null) CaptureParts(groups[g].Flat, root, frustum);
+                var meshes = SceneryBatch.Meshes(groups[g]);
+                for (int m = 0; m < meshes.Length; m++) DrawMerged(groups[g], meshes[m], model);
+                if (Capture != null) CaptureParts(groups[g].Merged, root, frustum);
             }
             if (flipped) Rlgl.SetCullFace(CullBack);
             var alone = s.Alone;
