@@ -92,5 +92,24 @@ public class MenuScreensWindowTests
         Assert.True(shot.Count(80, 220, 320, 130, Greenish) > 20000, "no go sign");
         Assert.True(shot.Count(20, 30, 130, 80, Reddish) > 3000, "no back sign");
         Assert.True(shot.Count(260, 430, 160, 120, Bluish) > 8000, "no video sign");
+        // Each sign's white icon and word lie inside its face: no white left of the back sign's red face or of
+        // the shop sign's orange one, along the rows the signs stand in.
+        AssertNoWhiteLeftOf(shot, 40, 105, Reddish, "back");
+        AssertNoWhiteLeftOf(shot, 430, 540, p => p.R > 180 && p.G is > 100 and < 170 && p.B < 60, "shop");
+    }
+
+    private static void AssertNoWhiteLeftOf(ScreenPixels shot, int top, int bottom, Func<(byte R, byte G, byte B), bool> face, string sign)
+    {
+        for (int y = top; y < bottom; y++)
+        {
+            int edge = -1;
+            for (int x = 0; x < 240 && edge < 0; x++) if (face(shot.At(x, y))) edge = x;
+            if (edge < 0) continue;
+            for (int x = 0; x < edge; x++)
+            {
+                var p = shot.At(x, y);
+                Assert.False(p.R > 220 && p.G > 220 && p.B > 220, $"the {sign} sign's white stands out of its face at ({x}, {y}), left of {edge}");
+            }
+        }
     }
 }
