@@ -5,6 +5,7 @@ namespace Moto.Engine.Physics;
 /// to overlap, neither side having moved. The sides' places in the road's order are kept, so sorting pairs reads
 /// no collider. <see cref="Touched"/> marks a solid pair found touching in this step's solve, so later passes
 /// skip the bookkeeping of a new contact; a pair whose sides are as it left them is not tested again in a later pass.
+/// A new contact remembers the axis its sides met along (<see cref="MetAxis"/>).
 /// </summary>
 internal struct ColliderPair : IComparable<ColliderPair>
 {
@@ -19,6 +20,7 @@ internal struct ColliderPair : IComparable<ColliderPair>
         IdB = b.Id;
         Touched = false;
         SeenA = SeenB = -1;
+        MetAxis = 0;
     }
 
     public Collider A { get; }
@@ -29,6 +31,9 @@ internal struct ColliderPair : IComparable<ColliderPair>
     public int IdA { get; }
     public int IdB { get; }
     public bool Touched;
+    // The world axis a new contact met along, for the rest of the step's passes: 1, 2, 3 for x, y, z, negative
+    // when A lies on the axis' lower side; 0 to take the shallowest axis.
+    public int MetAxis;
     // The sides' solve versions when this pair was last resolved and left nothing over; -1 before that.
     public int SeenA, SeenB;
 

@@ -178,6 +178,36 @@ public class BikeContactTests
         Assert.Equal(1, rig.Played("nvchet"));
     }
 
+    [Theory]
+    // the bike's speed, and where the barrier stands, which sets how deep the bike's front runs into its board in
+    // the step they meet: from a touch to more than the board is high
+    [InlineData(75f, 100f)]
+    [InlineData(75f, 99.45f)]
+    [InlineData(75f, 99.3f)]
+    [InlineData(110f, 99.6f)]
+    [InlineData(110f, 99.1f)]
+    public void A_barrier_ridden_into_is_hit_once_and_shoved_ahead_on_the_road_never_through_the_bike(float speed, float z)
+    {
+        SceneObject root = null!;
+        using var rig = Rig(rt => root = rt.Instantiate(RoadModels.BarrierTemplate(rt), new Vector3(72, 2, z), Quaternion.Identity));
+        rig.Racing();
+        rig.Bike.speed_run = speed;
+        var body = root.GetComponentInChildren<Body>()!;
+        var board = body.Owner.GetComponent<Collider>()!;
+        var hull = rig.Moto.GetComponent<Collider>()!;
+        while (rig.Position.Z < z + 20 && !body.IsDestroyed)
+        {
+            rig.Step();
+            if (body.IsDestroyed) break;
+            // The board stays on the road ahead of the bike's front until it goes.
+            Assert.True(board.WorldBounds.Min.Z >= hull.WorldBounds.Max.Z - 0.05f,
+                $"the bike's front at {hull.WorldBounds.Max.Z}, the barrier's board at {board.WorldBounds.Min.Z}..{board.WorldBounds.Max.Z}");
+            Assert.True(body.Transform.Position.Y > -0.05f, $"the barrier pushed into the road, at {body.Transform.Position}");
+        }
+        Assert.Equal(70, rig.Bike.hp);
+        Assert.Equal(1, rig.Played("vavaovatcan"));
+    }
+
     // A rival's strike range that runs along the road around the bike.
     private static SceneObject StrikeRange(Runtime rt) =>
         BikeRig.Box(rt, "RivalReach", "phamvidichtancong", new Vector3(72, Ride, 100), new Vector3(3, 3, 220), trigger: true);
