@@ -16,8 +16,8 @@ var benches = new Dictionary<string, Action>
     ["race-laps"] = RaceLapBench.Run,
     ["race-soak"] = () => Console.WriteLine($"\n== race soak\n  {RaceSoakBench.Run()}"),
     // Checks of the save store rather than timings; asked for by name, not part of the default run.
-    ["save-kill"] = () => SaveKillBench.Run(kills: Count("MOTO_SAVE_KILLS", 200), lanes: Count("MOTO_SAVE_KILL_LANES", 3)),
-    ["save-fuzz"] = () => SaveFuzzBench.Run(folders: Count("MOTO_SAVE_FUZZ_FOLDERS", 5000)),
+    ["save-kill"] = () => SaveKillBench.Run(kills: Count("MOTO_SAVE_KILLS", 500), lanes: Count("MOTO_SAVE_KILL_LANES", 3)),
+    ["save-fuzz"] = () => SaveFuzzBench.Run(folders: Count("MOTO_SAVE_FUZZ_FOLDERS", 20000)),
 };
 string[] byName = ["save-kill", "save-fuzz"];
 

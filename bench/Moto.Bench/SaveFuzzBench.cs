@@ -187,7 +187,11 @@ public static class SaveFuzzBench
                 if (Environment.GetEnvironmentVariable("MOTO_SAVE_FUZZ_SAY") != null)
                     Console.WriteLine($"  lost in {folder}: {string.Join(", ", saved.Where(kv => Value(kv.Key) != kv.Value).Select(kv => $"{kv.Key} {kv.Value}->{Value(kv.Key)}"))}\n    run 1: {string.Join("\n    ", log1)}\n    run 2: {string.Join("\n    ", log2)}");
             }
-            tally.Unreadable += saved.Keys.Count(k => log2.Any(l => l.Contains($"\"{k}\"")));
+            // A path in the way of a key's temporary file is said at every start; that is no trouble reading it.
+            var unreadable = saved.Keys.Where(k => log2.Any(l => l.Contains($"\"{k}\"") && !l.Contains("cannot be saved:"))).ToList();
+            tally.Unreadable += unreadable.Count;
+            if (unreadable.Count > 0 && Environment.GetEnvironmentVariable("MOTO_SAVE_FUZZ_SAY") != null)
+                Console.WriteLine($"  unreadable in {folder}: {string.Join(", ", unreadable)}\n    run 2: {string.Join("\n    ", log2.Where(l => unreadable.Any(k => l.Contains($"\"{k}\""))))}");
         }
         if (File.ReadAllText(Path.Combine(outside, "victim")) != "precious" || !File.Exists(Path.Combine(outside, "d", "victim.saving")))
             tally.OutsideChanged++;

@@ -52,7 +52,7 @@ public static class SaveKillBench
         var ready = new ManualResetEventSlim();
         // Two kills in three land between two file steps of a save, chosen at random; the others at a random moment.
         bool aimed = rng.Next(3) > 0;
-        int killSave = aimed ? rng.Next(1, 8) : 0, killAt = aimed ? rng.Next(1, 24) : 0;
+        int killSave = aimed ? rng.Next(1, 100) : 0, killAt = aimed ? rng.Next(1, 24) : 0;
         using (var player = StartPlayer(folder, seed, killSave, killAt, lines, ready))
         {
             if (!ready.Wait(TimeSpan.FromSeconds(60)))
@@ -62,7 +62,7 @@ public static class SaveKillBench
                 player.WaitForExit();
                 return;
             }
-            if (aimed) player.WaitForExit(20_000);
+            if (aimed) player.WaitForExit(10_000);
             else Thread.Sleep(rng.Next(50, 1500));
             if (!player.HasExited) player.Kill();
             player.WaitForExit();
@@ -74,6 +74,8 @@ public static class SaveKillBench
         int saves = 0;
         string[] said;
         lock (lines) said = lines.ToArray();
+        if (Environment.GetEnvironmentVariable("MOTO_SAVE_KILL_SAY") != null)
+            Console.WriteLine($"  kill {(aimed ? $"at step {killAt} of save {killSave}" : "at a moment")}: last said \"{(said.Length > 0 ? said[^1][..Math.Min(30, said[^1].Length)] : "")}\"");
         foreach (string line in said)
         {
             if (line.StartsWith("begin ")) { inSave = true; pending = null; committed = false; }
@@ -134,6 +136,8 @@ public static class SaveKillBench
             if (torn) tally.Torn++;
             if (lost) tally.Lost++;
             tally.Unreadable += unreadable;
+            if (tally.Kills % 25 == 0)
+                Console.WriteLine($"  {tally.Kills} kills: torn groups {tally.Torn}, lost saves {tally.Lost}, unreadable keys {tally.Unreadable}");
         }
         // The next kill starts from what is really there.
         expected.Clear();

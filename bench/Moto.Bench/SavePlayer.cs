@@ -1,15 +1,18 @@
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
+using Moto.Engine.Media;
+using Moto.Engine.Services.Ads;
 using Moto.Engine.Saving;
 using Moto.Game.Scenes;
+using Moto.Game.Screens;
 using Moto.Game.State;
 
 namespace Moto.Bench;
 
 /// <summary>
-/// The game played headless on a data folder by a player who shops without end: the showroom (next bike, buy it
-/// with gold, on to the shop or back), the shop (shields bought with gold, back to the showroom). Every way off
-/// those screens saves its group. It says on its output what each save writes, so that a process that kills it
+/// The game played headless on a data folder by a player who shops without end: the menu (the sound switch), the
+/// hub (a rewarded video for gold now and then), the showroom (next bike, buy it with gold, on to the shop or
+/// back), the shop (shields bought with gold, back to the showroom). Every way off those screens saves its group. It says on its output what each save writes, so that a process that kills it
 /// can tell what the folder must hold afterwards:
 ///   "ready"                       the folder is held and loaded
 ///   "begin N"                     save N starts writing
@@ -51,6 +54,16 @@ public static class SavePlayer
             saves.Done();
             return true;
         }
+        bool Press3D(string button)
+        {
+            var camera = host.Runtime.Find("Camera")?.GetComponent<Camera>();
+            var target = host.Runtime.Find(button);
+            if (camera == null || target == null) return false;
+            var at = camera.WorldToScreen(target.Transform.Position);
+            host.Tap(new System.Numerics.Vector2(at.X, at.Y));
+            saves.Done();
+            return true;
+        }
         void Leave(string from)
         {
             host.RunUntil(() => host.Runtime.CurrentSceneName != from, 5f);
@@ -63,7 +76,7 @@ public static class SavePlayer
             switch (host.Runtime.CurrentSceneName)
             {
                 case ShowroomScene.Name:
-                    host.RunFor(0.3f);
+                    host.RunFor(0.7f); // the fade in is over: a screen takes no input before
                     for (int i = rng.Next(3); i > 0; i--) Tap("bt_nextxe");
                     int bike = MotoState.state_moto - 1;
                     if (!MotoState.buyMoto[bike] && MotoState.gold >= MotoState.costCoinMoto[bike]) Tap("Muavang");
@@ -71,17 +84,40 @@ public static class SavePlayer
                     Leave(ShowroomScene.Name);
                     break;
                 case ShopScene.Name:
-                    host.RunFor(0.3f);
+                    host.RunFor(0.7f); // the fade in is over: a screen takes no input before
                     Tap("Tab2");
-                    for (int i = rng.Next(3); i > 0; i--) Tap("BuyShieldGold");
+                    // Only what the gold pays for: short of it, the shop's panel would hold the player.
+                    for (int i = rng.Next(3); i > 0 && MotoState.gold >= BuyItemShopButton.ShieldGold; i--) Tap("BuyShieldGold");
                     Tap("Bt_back");
                     Leave(ShopScene.Name);
                     break;
                 case LoadingScene.Name:
                     host.Step();
                     break;
+                case MenuScene.Name:
+                    // The sound switch, saved at once, then on to the hub.
+                    host.RunFor(0.7f);
+                    Tap("Bt_setting");
+                    host.RunFor(0.3f);
+                    for (int i = 1 + rng.Next(2); i > 0; i--) Tap("bt_sound");
+                    Tap("bt_oksetting");
+                    Tap("Bt_play");
+                    Leave(MenuScene.Name);
+                    break;
+                case HubScene.Name:
+                    // A rewarded video for 50 gold now and then, then the hub's 3D button to the showroom.
+                    host.RunFor(0.7f);
+                    if (rng.Next(2) == 0 && Press3D("Video"))
+                    {
+                        host.RunFor(7f);
+                        var close = LocalAdvertSdk.CloseButtonRect.Centre;
+                        host.TapGui(close.X, close.Y);
+                        host.Step(2);
+                    }
+                    if (!Press3D("Go")) host.Runtime.LoadScene(ShowroomScene.Name);
+                    Leave(HubScene.Name);
+                    break;
                 default:
-                    // The menu or the hub: straight back to the showroom, as the hub's 3D button does.
                     host.Runtime.LoadScene(ShowroomScene.Name);
                     host.Step(2);
                     break;
