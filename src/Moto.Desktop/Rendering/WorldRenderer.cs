@@ -11,9 +11,11 @@ namespace Moto.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene into the current render target: every enabled camera by depth, each with its clear,
-/// projection and the scene's lights; opaque primitives first, then see-through ones far to near, then
-/// particles, trails and 3D text. Everything is mirrored from the game's left-handed frame into Raylib's
-/// here (see <see cref="Handedness"/>).
+/// projection and the scene's lights; opaque primitives first (the shown renderers one by one, then each static
+/// scenery a stretch at a time, merged: see <see cref="SceneryBatch"/>), then see-through ones far to near, then
+/// particles, trails and 3D text. Everything is drawn where it is drawn this frame, between physics steps
+/// (<see cref="Moto.Engine.Core.Transform.DrawnMatrix"/>), and mirrored from the game's left-handed frame into
+/// Raylib's here (see <see cref="Handedness"/>).
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {

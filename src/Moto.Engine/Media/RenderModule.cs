@@ -8,7 +8,7 @@ namespace Moto.Engine.Media;
 /// <see cref="GetCamerasInDrawOrder"/> order, the visible renderers and effects; then the GUI; then the cameras
 /// marked <see cref="Camera.OverGui"/> the same way; then the visible <see cref="Overlays"/> in order, over everything.
 /// Lists hold inactive components too; check <see cref="Component.IsActiveAndEnabled"/> (or the components' Visible)
-/// when drawing.
+/// when drawing. The frame's walk needs only <see cref="ShownRenderers"/> and <see cref="Sceneries"/>.
 /// </summary>
 public sealed class RenderModule : EngineModule
 {
