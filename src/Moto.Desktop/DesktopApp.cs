@@ -145,6 +145,12 @@ public static class DesktopApp
         }
 
         var store = save.CreateStore();
+        // Said before the write check, which makes a file there: a second copy leaves the folder untouched.
+        if (store.HeldElsewhere())
+        {
+            problem = AlreadyRunning(store.DataFolder);
+            return null;
+        }
         if ((store.FolderProblem() ?? DataFolder.WhyNotWritable(store.DataFolder)) is { } folder)
         {
             problem = FolderFailure(folder);
@@ -165,11 +171,14 @@ public static class DesktopApp
         try { store.HoldFolder(); }
         catch (SaveFolderInUseException e)
         {
-            return $"moto: the game is already running on the data folder {e.Folder}; close that copy, or " +
-                   $"{HowToSet(SaveSettingsException.DataFolderSetting)} to another folder";
+            return AlreadyRunning(e.Folder);
         }
         return null;
     }
+
+    private static string AlreadyRunning(string folder) =>
+        $"moto: the game is already running on the data folder {folder}; close that copy, or " +
+        $"{HowToSet(SaveSettingsException.DataFolderSetting)} to another folder";
 
     private static string FolderFailure(string problem) =>
         $"moto: {problem}; {HowToSet(SaveSettingsException.DataFolderSetting)} to a folder the game may write to";

@@ -39,8 +39,19 @@ public class SecondCopyTests : IDisposable
             File.WriteAllText(Path.Combine(Data, "gold.saving"), "new gold");
             File.WriteAllText(Path.Combine(Data, "group.journal"), "moto save journal 1\ngold\nend 1\n");
             var before = Snapshot();
+            // Not even a file made and removed again: the folder sees no change at all while the copy starts.
+            var seen = new List<string>();
+            using var watch = new FileSystemWatcher(Data) { IncludeSubdirectories = true };
+            FileSystemEventHandler note = (_, e) => { lock (seen) seen.Add($"{e.ChangeType} {e.Name}"); };
+            watch.Created += note;
+            watch.Deleted += note;
+            watch.Changed += note;
+            watch.Renamed += (_, e) => { lock (seen) seen.Add($"renamed {e.OldName}"); };
+            watch.EnableRaisingEvents = true;
 
             var (code, output) = ProgramRun.Run([], new Dictionary<string, string?> { ["MOTO_DATA_DIR"] = Data });
+            Thread.Sleep(500);
+            lock (seen) Assert.Empty(seen);
 
             Assert.Equal(2, code);
             Assert.Equal($"moto: the game is already running on the data folder {Data}; close that copy, or set dataFolder " +

@@ -72,6 +72,9 @@ public sealed class SaveStore
             throw new SaveFolderInUseException(DataFolder);
     }
 
+    /// <summary>True when another process holds the data folder now; looks only, making and changing nothing.</summary>
+    public bool HeldElsewhere() => _lock == null && Directory.Exists(DataFolder) && SaveFolderLock.HeldElsewhere(DataFolder);
+
     /// <summary>Lets go of the data folder (tests; the game holds it for the life of the process).</summary>
     public void ReleaseFolder()
     {
@@ -217,7 +220,7 @@ public sealed class SaveStore
     /// <exception cref="SaveStorageException">a committed group could not be finished; it is tried again</exception>
     public void Recover()
     {
-        if (_lock == null && Directory.Exists(DataFolder) && SaveFolderLock.HeldElsewhere(DataFolder))
+        if (HeldElsewhere())
             throw new SaveFolderInUseException(DataFolder);
         _recovered = true;
         if (!Directory.Exists(DataFolder))
