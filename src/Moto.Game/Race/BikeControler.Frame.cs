@@ -16,6 +16,10 @@ public partial class BikeControler
     {
         PruneTaken();
 
+        // A desktop game runs on in the background: a race that could not be paused when the game went there
+        // (in its countdown, or loaded there) is paused as soon as it can be, before it rides a frame.
+        if (Runtime.AppPaused) PauseScrip.PauseRace(Runtime);
+
         if (GameOverScrip.state == GameOverScrip.GAME_PLAY && MotoState.checkFirstPlay) TutorialStep();
 
         if (check_dapgay) SwingEnd(dt);

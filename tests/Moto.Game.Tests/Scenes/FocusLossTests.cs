@@ -61,6 +61,53 @@ public class FocusLossTests
         Assert.Equal(scene, g.Scene);
     }
 
+    public static TheoryData<string> WaysIntoARaceInTheBackground => new()
+    {
+        // when the game goes to the background: in the countdown, or while the last race fades out to a new one
+        "countdown",
+        MyCustomButtonVer5.RESTART1,
+        MyCustomButtonVer5.AGAIN,
+    };
+
+    // The desktop keeps running a game in the background: a race that could not be paused when it went there
+    // must pause as soon as it can, or it rides on with nobody at the controls.
+    [Theory]
+    [MemberData(nameof(WaysIntoARaceInTheBackground))]
+    public void A_race_that_begins_while_the_game_is_in_the_background_is_paused_as_it_begins(string way)
+    {
+        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        g.Step(2);
+        if (way == MyCustomButtonVer5.RESTART1)
+        {
+            g.RideThroughCountdown();
+            g.Tap(EventGUI.PauseButton);
+            g.TapDialog(way);
+        }
+        else if (way == MyCustomButtonVer5.AGAIN)
+        {
+            g.RideThroughCountdown();
+            g.RideToTheGameOverPanel();
+            g.TapDialog(way);
+        }
+        if (way != "countdown") Assert.True(g.Runtime.LeavingScene, "the way did not begin a fade");
+        var left = way == "countdown" ? null : g.BikeObject;
+
+        g.Game.Host.SendToBackground();
+        Assert.True(g.RunUntil(() => g.Scene == GameplayScene.Name && g.Runtime.Find("Motorcycle") is { } bike && bike != left
+                                     && GameOverScrip.state == GameOverScrip.GAME_PLAY, 12),
+            $"no race began: {g.Scene}, race state {GameOverScrip.state}");
+        g.Step();
+        float z = g.BikePosition.Z;
+        g.RunFor(3);
+
+        var pause = g.Runtime.Find("PauseControl")!.GetComponent<PauseScrip>()!;
+        Assert.Equal((0f, PauseScrip.PauseMenu), (g.Runtime.Time.TimeScale, pause.state));
+        Assert.Equal(z, g.BikePosition.Z);
+        g.Game.Host.BringToForeground();
+        g.Step(3);
+        Assert.Equal((0f, PauseScrip.PauseMenu), (g.Runtime.Time.TimeScale, pause.state));
+    }
+
     private static Vector2 Where(RaceGame g, string button)
     {
         if (button == MyCustomButtonVer5.YESMENU)
