@@ -35,27 +35,64 @@ public partial class BikeControler
         nitroPressed = false;
     }
 
+    // The riding steps, in their order: the ground flag the camera step reads is the last frame's, and a boost
+    // the nitro button starts may be cut again by the decay or the edge steps further on.
     private void Ride(float dt)
     {
         if (NitroHeld) ButtonNitro();
 
-        // Shield: it ends in the first frame that begins with no time left.
-        if (sudungkhien)
-        {
-            if (thoigianbaove > 0)
-            {
-                thoigianbaove -= dt;
-                hieuung_baove?.SetActive(true);
-            }
-            else
-            {
-                thoigianbaove = 0;
-                sudungkhien = false;
-                hieuung_baove?.SetActive(false);
-            }
-        }
+        RunShield(dt);
 
-        // Camera mode from last frame's ground and climb flags.
+        CameraMode();
+
+        if (_audio != null) _audio.Pitch = (speed_run + 0.5f * speed_bonus) / speed_run;
+
+        isLand = CheckLand();
+        if (timeCheckFreeze > 0) timeCheckFreeze -= dt;
+
+        if (isLand) HoldToGround();
+        else Fly(dt);
+
+        RamSlowdown(dt);
+
+        TurnWheels(dt);
+
+        Wheelie(dt);
+
+        // Any release of the primary pointer, or leaving the ground, starts the decay.
+        if (Runtime.Input.PointerReleased(0) || !isLand) tangtoc = 3;
+
+        Lean(dt);
+
+        ScrapeEdges(dt);
+
+        CheckFriction();
+
+        RegainNitro(dt);
+
+        if (Transform.Position.Y < -2) CrashStart();
+    }
+
+    // Shield: it ends in the first frame that begins with no time left.
+    private void RunShield(float dt)
+    {
+        if (!sudungkhien) return;
+        if (thoigianbaove > 0)
+        {
+            thoigianbaove -= dt;
+            hieuung_baove?.SetActive(true);
+        }
+        else
+        {
+            thoigianbaove = 0;
+            sudungkhien = false;
+            hieuung_baove?.SetActive(false);
+        }
+    }
+
+    // Camera mode from last frame's ground and climb flags.
+    private void CameraMode()
+    {
         if (isLand)
         {
             stateBonus = 0;
@@ -65,50 +102,51 @@ public partial class BikeControler
         {
             CameraBonus(true);
         }
+    }
 
-        if (_audio != null) _audio.Pitch = (speed_run + 0.5f * speed_bonus) / speed_run;
-
-        isLand = CheckLand();
-        if (timeCheckFreeze > 0) timeCheckFreeze -= dt;
-
-        if (isLand)
+    // On the ground: held at the road's height, turning and rising frozen, unless a ramp's grace period runs.
+    private void HoldToGround()
+    {
+        if (timeCheckFreeze > 0)
         {
-            if (timeCheckFreeze > 0)
-            {
-                // Ramp grace period: the ramp left the body free to climb.
-                giamtockhitrenko = 1;
-                gravity = 0;
-            }
-            else
-            {
-                var p = Transform.Position;
-                if (chamdat && p.Y >= 1.8f) Transform.Position = new Vector3(p.X, 1.64f, p.Z);
-                SetFreeze(RotationAndHeight);
-                giamtockhitrenko = 1;
-                gravity = 0;
-            }
+            // Ramp grace period: the ramp left the body free to climb.
+            giamtockhitrenko = 1;
+            gravity = 0;
         }
         else
         {
-            SetFreeze(FreezeMask.Rotation);
-            if (nitroPercent < c_nitroPercent) nitroPercent += recoveryNitro * dt;
-            giamtockhitrenko = 0.3f;
-            StateInFly(dt);
+            var p = Transform.Position;
+            if (chamdat && p.Y >= 1.8f) Transform.Position = new Vector3(p.X, 1.64f, p.Z);
+            SetFreeze(RotationAndHeight);
+            giamtockhitrenko = 1;
+            gravity = 0;
         }
+    }
 
-        if (deceleration)
+    // In the air: free to rise and fall, the reserve regained with no delay, steering weakened, the flight's pitch.
+    private void Fly(float dt)
+    {
+        SetFreeze(FreezeMask.Rotation);
+        if (nitroPercent < c_nitroPercent) nitroPercent += recoveryNitro * dt;
+        giamtockhitrenko = 0.3f;
+        StateInFly(dt);
+    }
+
+    // The slowdown after ramming a rival: once over, the speed recovers from its negative bonus.
+    private void RamSlowdown(float dt)
+    {
+        if (!deceleration) return;
+        time_deceleration -= dt;
+        if (time_deceleration <= 0)
         {
-            time_deceleration -= dt;
-            if (time_deceleration <= 0)
-            {
-                deceleration = false;
-                recovery_velocity = true;
-            }
+            deceleration = false;
+            recovery_velocity = true;
         }
+    }
 
-        TurnWheels(dt);
-
-        // Wheelie.
+    // Wheelie: the front lifted while its time lasts, then let down in the same frame.
+    private void Wheelie(float dt)
+    {
         if (bocdau == 1)
         {
             Bocdau(dt);
@@ -123,24 +161,16 @@ public partial class BikeControler
         {
             Hadau(dt);
         }
+    }
 
-        // Any release of the primary pointer, or leaving the ground, starts the decay.
-        if (Runtime.Input.PointerReleased(0) || !isLand) tangtoc = 3;
-
-        Lean(dt);
-
-        ScrapeEdges(dt);
-
-        CheckFriction();
-
-        // Regain after the delay, outside a boost.
+    // Regain after the delay, outside a boost.
+    private void RegainNitro(float dt)
+    {
         if ((tangtoc == 0 || tangtoc == 3) && nitroPercent < c_nitroPercent)
         {
             if (time_recoveryNitro > 0) time_recoveryNitro -= dt;
             else nitroPercent += recoveryNitro * dt;
         }
-
-        if (Transform.Position.Y < -2) CrashStart();
     }
 
     private void TurnWheels(float dt)
