@@ -137,101 +137,122 @@ public class PoliceScrip : Component
         var p = PlayerPosition;
         float pv = PlayerSpeed;
 
-        if (state == Shadow)
+        if (state == Shadow) Shadowing(dt, pv);
+        if (state == SitStill) SittingStill(dt);
+        if (state == Cruise) Cruising(dt, p);
+        if (state == Chase) Chasing(dt, p);
+        if (state == FellBehind) FallenBehind(dt, p);
+        if (state == Alongside) RidingAlongside(dt, p, pv);
+        if (state == Strike) Striking(dt);
+    }
+
+    // Keeping up with the player (65 at most) for 3 s, swinging the club idly.
+    private void Shadowing(float dt, float pv)
+    {
+        currentSpeed = MathF.Min(pv + 0.5f, 65);
+        time += dt;
+        if (time > 3)
         {
-            currentSpeed = MathF.Min(pv + 0.5f, 65);
-            time += dt;
-            if (time > 3)
-            {
-                time = 0;
-                state = SitStill;
-            }
-            timedanh += dt;
-            if (timedanh > 1) Swing();
+            time = 0;
+            state = SitStill;
         }
-        if (state == SitStill)
+        timedanh += dt;
+        if (timedanh > 1) Swing();
+    }
+
+    // Stopped, club away, for 8 s.
+    private void SittingStill(float dt)
+    {
+        SetWrap(AnimationWrap.Loop);
+        _anim?.CrossFade("ngoi");
+        gayR?.SetActive(false);
+        currentSpeed = 0;
+        time += dt;
+        if (time > 8)
         {
-            SetWrap(AnimationWrap.Loop);
-            _anim?.CrossFade("ngoi");
-            gayR?.SetActive(false);
-            currentSpeed = 0;
-            time += dt;
-            if (time > 8)
-            {
-                time = 0;
-                state = Cruise;
-            }
+            time = 0;
+            state = Cruise;
         }
-        if (state == Cruise)
+    }
+
+    // At 40 until 8 s are up (then put no more than 60 behind the player) or the player is at most 2.5 ahead.
+    private void Cruising(float dt, Vector3 p)
+    {
+        time += dt;
+        currentSpeed = 40;
+        if (time > 8)
         {
-            time += dt;
-            currentSpeed = 40;
-            if (time > 8)
-            {
-                state = Chase;
-                time = 0;
-                var r = Transform.Position;
-                Transform.Position = new Vector3(78, r.Y, MathF.Max(r.Z, p.Z - 60));
-            }
-            if (p.Z <= Transform.Position.Z + 2.5f)
-            {
-                state = Chase;
-                time = 0;
-                TurnToPlayer(p);
-                Siren();
-            }
+            state = Chase;
+            time = 0;
+            var r = Transform.Position;
+            Transform.Position = new Vector3(78, r.Y, MathF.Max(r.Z, p.Z - 60));
         }
-        if (state == Chase)
+        if (p.Z <= Transform.Position.Z + 2.5f)
         {
-            time += dt;
-            currentSpeed = 90;
-            float rz = Transform.Position.Z;
-            if (p.Z > rz + 100)
-            {
-                state = Cruise;
-                time = 0;
-            }
-            if (p.Z <= rz + 5)
-            {
-                state = Alongside;
-                time = 0;
-                TurnToPlayer(p);
-                Siren();
-            }
+            state = Chase;
+            time = 0;
+            TurnToPlayer(p);
+            Siren();
         }
-        if (state == FellBehind)
+    }
+
+    // At 90 until the player is more than 100 ahead (back to cruising) or at most 5 ahead (alongside).
+    private void Chasing(float dt, Vector3 p)
+    {
+        time += dt;
+        currentSpeed = 90;
+        float rz = Transform.Position.Z;
+        if (p.Z > rz + 100)
         {
-            time += dt;
-            currentSpeed = 30;
-            if (p.Z > Transform.Position.Z + 5)
-            {
-                state = Alongside;
-                TurnToPlayer(p);
-                Siren();
-            }
-            // The shared timer is long past 4 s by now: the strike needs no distance or height.
-            if (time > 4) StrikePlayer(p);
+            state = Cruise;
+            time = 0;
         }
-        if (state == Alongside)
+        if (p.Z <= rz + 5)
         {
-            var b = BodyPoint;
-            float rz = Transform.Position.Z;
-            if (MotorcyclePosition.Y < 3 && MathF.Abs(b.Z - p.Z) < 5) time += dt;
-            currentSpeed = pv - 1;
-            if (currentSpeed >= 80 || p.Z > rz + 5) currentSpeed = 80;
-            if (MotorcyclePosition.Z < rz - 5) state = FellBehind;
-            if (time > 4 && MathF.Abs(b.Z - p.Z) < 5 && p.Y < 3 && MathF.Abs(b.X - p.X) < 3) StrikePlayer(p);
-            if (p.Z > rz + 10)
-            {
-                state = Cruise;
-                time = 0;
-            }
+            state = Alongside;
+            time = 0;
+            TurnToPlayer(p);
+            Siren();
         }
-        if (state == Strike)
+    }
+
+    // The player dropped behind: at 30 until the player is ahead again, or a strike once the shared timer is up.
+    private void FallenBehind(float dt, Vector3 p)
+    {
+        time += dt;
+        currentSpeed = 30;
+        if (p.Z > Transform.Position.Z + 5)
         {
-            time += dt;
-            GameOverScrip.state = GameOverScrip.GAME_CATCH;
+            state = Alongside;
+            TurnToPlayer(p);
+            Siren();
         }
+        // The shared timer is long past 4 s by now: the strike needs no distance or height.
+        if (time > 4) StrikePlayer(p);
+    }
+
+    // Beside the player just under its speed (80 at most); the timer counts only while the player is close and low.
+    private void RidingAlongside(float dt, Vector3 p, float pv)
+    {
+        var b = BodyPoint;
+        float rz = Transform.Position.Z;
+        if (MotorcyclePosition.Y < 3 && MathF.Abs(b.Z - p.Z) < 5) time += dt;
+        currentSpeed = pv - 1;
+        if (currentSpeed >= 80 || p.Z > rz + 5) currentSpeed = 80;
+        if (MotorcyclePosition.Z < rz - 5) state = FellBehind;
+        if (time > 4 && MathF.Abs(b.Z - p.Z) < 5 && p.Y < 3 && MathF.Abs(b.X - p.X) < 3) StrikePlayer(p);
+        if (p.Z > rz + 10)
+        {
+            state = Cruise;
+            time = 0;
+        }
+    }
+
+    // The arrest, set again every frame until a revive or the shield.
+    private void Striking(float dt)
+    {
+        time += dt;
+        GameOverScrip.state = GameOverScrip.GAME_CATCH;
     }
 
     private void TurnToPlayer(Vector3 p) => left = BodyPoint.X > p.X;
