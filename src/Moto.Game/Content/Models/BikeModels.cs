@@ -199,122 +199,141 @@ public static class BikeModels
         return pivot.Transform;
     }
 
+    // The road under the wheels, in the frame's own space: the bike's origin rides RideHeight above it.
+    private const float Ground = -RideHeight;
+
     /// <summary>The frame of bike 1..6 in the given colours, under <paramref name="model"/>; returns its front and rear wheel pivots.</summary>
     internal static (Transform Front, Transform Back) BuildFrame(SceneObject model, int number, Look look)
     {
-        const float ground = -RideHeight;
-        Transform front = null!, back = null!;
-        switch (number)
+        var wheels = number switch
         {
-            case 1: // city scooter: small wheels, step-through body, front shield, flat seat
-            {
-                float d = 0.8f;
-                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.05f), d, 0.3f, look.Trim);
-                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.05f), d, 0.3f, look.Trim);
-                Part(model, "floorboard", PrimitiveKind.Box, new Vector3(0, ground + 0.55f, 0.1f), new Vector3(0.55f, 0.12f, 1.3f), look.Trim);
-                Part(model, "legshield", PrimitiveKind.Box, new Vector3(0, ground + 1.05f, 0.85f), new Vector3(0.7f, 1.0f, 0.15f), look.Paint, new Vector3(-12, 0, 0));
-                Part(model, "rearbody", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, -0.65f), new Vector3(0.7f, 0.6f, 1.1f), look.Paint);
-                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.32f, -0.55f), new Vector3(0.5f, 0.14f, 0.95f), Rgb(90, 60, 40));
-                Part(model, "column", PrimitiveKind.Cylinder, new Vector3(0, ground + 1.25f, 0.95f), new Vector3(0.12f, 0.9f, 0.12f), Steel, new Vector3(-15, 0, 0));
-                Handlebar(model, new Vector3(0, ground + 1.75f, 1.05f), 0.8f, look);
-                Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.6f, 1.2f), new Vector3(0.25f, 0.25f, 0.15f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Part(model, "mirrorL", PrimitiveKind.Sphere, new Vector3(-0.42f, ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
-                Part(model, "mirrorR", PrimitiveKind.Sphere, new Vector3(0.42f, ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
-                Exhaust(model, new Vector3(0.32f, ground + 0.4f, -0.95f), 0.12f, 0.7f);
-                break;
-            }
-            case 2: // dirt bike: big thin wheels, high fenders, number plate, tall stance
-            {
-                float d = 1.25f;
-                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.22f, Steel);
-                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.28f, Steel);
-                Part(model, "fenderFront", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, 1.3f), new Vector3(0.3f, 0.06f, 0.8f), look.Paint, new Vector3(-10, 0, 0));
-                Part(model, "fenderRear", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -1.25f), new Vector3(0.3f, 0.06f, 0.9f), look.Paint, new Vector3(15, 0, 0));
-                Part(model, "tank", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 0.35f), new Vector3(0.5f, 0.4f, 0.7f), look.Paint);
-                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.55f, -0.45f), new Vector3(0.35f, 0.12f, 1.1f), look.Trim);
-                Part(model, "engine", PrimitiveKind.Box, new Vector3(0, ground + 0.95f, 0.05f), new Vector3(0.42f, 0.5f, 0.6f), Steel);
-                Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.16f, ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
-                Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.16f, ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
-                Part(model, "numberplate", PrimitiveKind.Box, new Vector3(0, ground + 1.75f, 1.05f), new Vector3(0.45f, 0.4f, 0.05f), Rgb(250, 250, 250), new Vector3(-20, 0, 0));
-                Part(model, "number", PrimitiveKind.Box, new Vector3(0, ground + 1.75f, 1.08f), new Vector3(0.1f, 0.28f, 0.03f), Tyre, new Vector3(-20, 0, 0));
-                Handlebar(model, new Vector3(0, ground + 2.0f, 0.85f), 0.95f, look);
-                Exhaust(model, new Vector3(0.3f, ground + 1.3f, -0.9f), 0.13f, 0.8f);
-                break;
-            }
-            case 3: // street naked: round headlight, exposed engine, short tail
-            {
-                float d = 1.05f;
-                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.15f), d, 0.3f, look.Paint);
-                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.38f, look.Paint);
-                Part(model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 0.3f), new Vector3(0.6f, 0.45f, 0.9f), look.Paint);
-                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.38f, -0.45f), new Vector3(0.45f, 0.14f, 0.8f), look.Trim);
-                Part(model, "tailpiece", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.95f), new Vector3(0.35f, 0.2f, 0.45f), look.Paint, new Vector3(-12, 0, 0));
-                Part(model, "engine", PrimitiveKind.Box, new Vector3(0, ground + 0.85f, 0.1f), new Vector3(0.5f, 0.55f, 0.7f), Steel);
-                Part(model, "cylinders", PrimitiveKind.Cylinder, new Vector3(0, ground + 1.1f, 0.35f), new Vector3(0.6f, 0.3f, 0.3f), Chrome, new Vector3(0, 0, 90));
-                Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.17f, ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
-                Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.17f, ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
-                Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.6f, 1.05f), new Vector3(0.3f, 0.3f, 0.2f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Handlebar(model, new Vector3(0, ground + 1.85f, 0.85f), 0.9f, look);
-                Exhaust(model, new Vector3(0.33f, ground + 0.75f, -0.8f), 0.15f, 0.9f);
-                break;
-            }
-            case 4: // cruiser: long raked fork, low seat, wide bars, chrome everywhere, twin pipes
-            {
-                float d = 1.0f;
-                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.35f), d, 0.28f, Chrome);
-                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d * 1.05f, 0.45f, Chrome);
-                Part(model, "tank", PrimitiveKind.Sphere, new Vector3(0, ground + 1.35f, 0.35f), new Vector3(0.55f, 0.4f, 1.0f), look.Paint);
-                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.1f, -0.5f), new Vector3(0.6f, 0.18f, 0.8f), Rgb(70, 40, 20));
-                Part(model, "fenderRear", PrimitiveKind.Sphere, new Vector3(0, ground + 1.05f, -1.15f), new Vector3(0.55f, 0.5f, 1.1f), look.Paint);
-                Part(model, "engineV", PrimitiveKind.Box, new Vector3(0, ground + 0.85f, 0.2f), new Vector3(0.55f, 0.6f, 0.6f), Chrome, new Vector3(0, 0, 0));
-                Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.18f, ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
-                Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.18f, ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
-                Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, ground + 1.55f, 1.2f), new Vector3(0.32f, 0.32f, 0.22f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Handlebar(model, new Vector3(0, ground + 1.95f, 0.9f), 1.25f, look);
-                Exhaust(model, new Vector3(0.33f, ground + 0.55f, -0.7f), 0.13f, 1.6f);
-                Exhaust(model, new Vector3(0.33f, ground + 0.75f, -0.75f), 0.13f, 1.5f);
-                break;
-            }
-            case 5: // sport bike: full fairing, windscreen, raised tail
-            {
-                float d = 1.05f;
-                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.2f), d, 0.3f, Gunmetal);
-                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.1f), d, 0.42f, Gunmetal);
-                Part(model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.7f, 0.9f, 1.3f), look.Paint, new Vector3(-8, 0, 0));
-                Part(model, "nose", PrimitiveKind.Sphere, new Vector3(0, ground + 1.45f, 1.1f), new Vector3(0.6f, 0.6f, 0.6f), look.Paint);
-                Part(model, "stripe", PrimitiveKind.Box, new Vector3(0, ground + 1.2f, 0.55f), new Vector3(0.72f, 0.12f, 1.2f), look.Trim, new Vector3(-8, 0, 0));
-                Part(model, "windscreen", PrimitiveKind.Box, new Vector3(0, ground + 1.85f, 1.05f), new Vector3(0.45f, 0.35f, 0.05f), new Color(0.6f, 0.8f, 1f, 0.5f), new Vector3(-45, 0, 0), ShaderKind.Transparent);
-                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
-                Part(model, "tailcowl", PrimitiveKind.Box, new Vector3(0, ground + 1.6f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-15, 0, 0));
-                Part(model, "headlightL", PrimitiveKind.Sphere, new Vector3(-0.15f, ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Part(model, "headlightR", PrimitiveKind.Sphere, new Vector3(0.15f, ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
-                Handlebar(model, new Vector3(0, ground + 1.7f, 0.8f), 0.7f, look);
-                Exhaust(model, new Vector3(0.28f, ground + 1.2f, -1.0f), 0.16f, 0.6f);
-                break;
-            }
-            default: // superbike: sharp fairing, gold wheels, rear wing, twin under-tail pipes
-            {
-                float d = 1.1f;
-                front = Wheel(model, "wheelN", new Vector3(0, ground + d / 2, 1.25f), d, 0.32f, look.Trim);
-                back = Wheel(model, "wheelB", new Vector3(0, ground + d / 2, -1.15f), d, 0.48f, look.Trim);
-                Part(model, "fairing", PrimitiveKind.Box, new Vector3(0, ground + 1.15f, 0.5f), new Vector3(0.75f, 0.85f, 1.4f), look.Paint, new Vector3(-10, 0, 0));
-                Part(model, "nose", PrimitiveKind.Cone, new Vector3(0, ground + 1.45f, 1.3f), new Vector3(0.6f, 0.6f, 0.55f), look.Paint, new Vector3(90, 0, 0));
-                Part(model, "stripeL", PrimitiveKind.Box, new Vector3(-0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
-                Part(model, "stripeR", PrimitiveKind.Box, new Vector3(0.3f, ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
-                Part(model, "windscreen", PrimitiveKind.Box, new Vector3(0, ground + 1.8f, 1.05f), new Vector3(0.45f, 0.3f, 0.05f), new Color(0.5f, 0.4f, 0.8f, 0.5f), new Vector3(-50, 0, 0), ShaderKind.Transparent);
-                Part(model, "seat", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
-                Part(model, "tailcowl", PrimitiveKind.Box, new Vector3(0, ground + 1.62f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-18, 0, 0));
-                Part(model, "wingPostL", PrimitiveKind.Box, new Vector3(-0.22f, ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
-                Part(model, "wingPostR", PrimitiveKind.Box, new Vector3(0.22f, ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
-                Part(model, "wing", PrimitiveKind.Box, new Vector3(0, ground + 2.15f, -1.25f), new Vector3(0.9f, 0.05f, 0.3f), look.Trim, new Vector3(-8, 0, 0));
-                Part(model, "headlight", PrimitiveKind.Box, new Vector3(0, ground + 1.45f, 1.45f), new Vector3(0.35f, 0.08f, 0.06f), Rgb(200, 240, 255), shader: ShaderKind.Unlit);
-                Handlebar(model, new Vector3(0, ground + 1.7f, 0.8f), 0.7f, look);
-                Exhaust(model, new Vector3(0.12f, ground + 1.45f, -1.3f), 0.12f, 0.45f);
-                Exhaust(model, new Vector3(-0.12f, ground + 1.45f, -1.3f), 0.12f, 0.45f);
-                break;
-            }
-        }
-        Part(model, "taillight", PrimitiveKind.Box, new Vector3(0, ground + 1.5f, -1.45f), new Vector3(0.25f, 0.1f, 0.05f), Rgb(255, 30, 30), shader: ShaderKind.Unlit);
+            1 => ScooterFrame(model, look),
+            2 => DirtBikeFrame(model, look),
+            3 => NakedFrame(model, look),
+            4 => CruiserFrame(model, look),
+            5 => SportFrame(model, look),
+            _ => SuperbikeFrame(model, look),
+        };
+        Part(model, "taillight", PrimitiveKind.Box, new Vector3(0, Ground + 1.5f, -1.45f), new Vector3(0.25f, 0.1f, 0.05f), Rgb(255, 30, 30), shader: ShaderKind.Unlit);
+        return wheels;
+    }
+
+    // City scooter: small wheels, step-through body, front shield, flat seat.
+    private static (Transform Front, Transform Back) ScooterFrame(SceneObject model, Look look)
+    {
+        float d = 0.8f;
+        var front = Wheel(model, "wheelN", new Vector3(0, Ground + d / 2, 1.05f), d, 0.3f, look.Trim);
+        var back = Wheel(model, "wheelB", new Vector3(0, Ground + d / 2, -1.05f), d, 0.3f, look.Trim);
+        Part(model, "floorboard", PrimitiveKind.Box, new Vector3(0, Ground + 0.55f, 0.1f), new Vector3(0.55f, 0.12f, 1.3f), look.Trim);
+        Part(model, "legshield", PrimitiveKind.Box, new Vector3(0, Ground + 1.05f, 0.85f), new Vector3(0.7f, 1.0f, 0.15f), look.Paint, new Vector3(-12, 0, 0));
+        Part(model, "rearbody", PrimitiveKind.Box, new Vector3(0, Ground + 0.95f, -0.65f), new Vector3(0.7f, 0.6f, 1.1f), look.Paint);
+        Part(model, "seat", PrimitiveKind.Box, new Vector3(0, Ground + 1.32f, -0.55f), new Vector3(0.5f, 0.14f, 0.95f), Rgb(90, 60, 40));
+        Part(model, "column", PrimitiveKind.Cylinder, new Vector3(0, Ground + 1.25f, 0.95f), new Vector3(0.12f, 0.9f, 0.12f), Steel, new Vector3(-15, 0, 0));
+        Handlebar(model, new Vector3(0, Ground + 1.75f, 1.05f), 0.8f, look);
+        Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, Ground + 1.6f, 1.2f), new Vector3(0.25f, 0.25f, 0.15f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+        Part(model, "mirrorL", PrimitiveKind.Sphere, new Vector3(-0.42f, Ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
+        Part(model, "mirrorR", PrimitiveKind.Sphere, new Vector3(0.42f, Ground + 1.95f, 1.0f), new Vector3(0.12f, 0.12f, 0.04f), Chrome);
+        Exhaust(model, new Vector3(0.32f, Ground + 0.4f, -0.95f), 0.12f, 0.7f);
+        return (front, back);
+    }
+
+    // Dirt bike: big thin wheels, high fenders, number plate, tall stance.
+    private static (Transform Front, Transform Back) DirtBikeFrame(SceneObject model, Look look)
+    {
+        float d = 1.25f;
+        var front = Wheel(model, "wheelN", new Vector3(0, Ground + d / 2, 1.2f), d, 0.22f, Steel);
+        var back = Wheel(model, "wheelB", new Vector3(0, Ground + d / 2, -1.15f), d, 0.28f, Steel);
+        Part(model, "fenderFront", PrimitiveKind.Box, new Vector3(0, Ground + 1.5f, 1.3f), new Vector3(0.3f, 0.06f, 0.8f), look.Paint, new Vector3(-10, 0, 0));
+        Part(model, "fenderRear", PrimitiveKind.Box, new Vector3(0, Ground + 1.55f, -1.25f), new Vector3(0.3f, 0.06f, 0.9f), look.Paint, new Vector3(15, 0, 0));
+        Part(model, "tank", PrimitiveKind.Box, new Vector3(0, Ground + 1.45f, 0.35f), new Vector3(0.5f, 0.4f, 0.7f), look.Paint);
+        Part(model, "seat", PrimitiveKind.Box, new Vector3(0, Ground + 1.55f, -0.45f), new Vector3(0.35f, 0.12f, 1.1f), look.Trim);
+        Part(model, "engine", PrimitiveKind.Box, new Vector3(0, Ground + 0.95f, 0.05f), new Vector3(0.42f, 0.5f, 0.6f), Steel);
+        Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.16f, Ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
+        Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.16f, Ground + 1.3f, 1.05f), new Vector3(0.08f, 1.3f, 0.08f), Chrome, new Vector3(-20, 0, 0));
+        Part(model, "numberplate", PrimitiveKind.Box, new Vector3(0, Ground + 1.75f, 1.05f), new Vector3(0.45f, 0.4f, 0.05f), Rgb(250, 250, 250), new Vector3(-20, 0, 0));
+        Part(model, "number", PrimitiveKind.Box, new Vector3(0, Ground + 1.75f, 1.08f), new Vector3(0.1f, 0.28f, 0.03f), Tyre, new Vector3(-20, 0, 0));
+        Handlebar(model, new Vector3(0, Ground + 2.0f, 0.85f), 0.95f, look);
+        Exhaust(model, new Vector3(0.3f, Ground + 1.3f, -0.9f), 0.13f, 0.8f);
+        return (front, back);
+    }
+
+    // Street naked: round headlight, exposed engine, short tail.
+    private static (Transform Front, Transform Back) NakedFrame(SceneObject model, Look look)
+    {
+        float d = 1.05f;
+        var front = Wheel(model, "wheelN", new Vector3(0, Ground + d / 2, 1.15f), d, 0.3f, look.Paint);
+        var back = Wheel(model, "wheelB", new Vector3(0, Ground + d / 2, -1.1f), d, 0.38f, look.Paint);
+        Part(model, "tank", PrimitiveKind.Sphere, new Vector3(0, Ground + 1.45f, 0.3f), new Vector3(0.6f, 0.45f, 0.9f), look.Paint);
+        Part(model, "seat", PrimitiveKind.Box, new Vector3(0, Ground + 1.38f, -0.45f), new Vector3(0.45f, 0.14f, 0.8f), look.Trim);
+        Part(model, "tailpiece", PrimitiveKind.Box, new Vector3(0, Ground + 1.45f, -0.95f), new Vector3(0.35f, 0.2f, 0.45f), look.Paint, new Vector3(-12, 0, 0));
+        Part(model, "engine", PrimitiveKind.Box, new Vector3(0, Ground + 0.85f, 0.1f), new Vector3(0.5f, 0.55f, 0.7f), Steel);
+        Part(model, "cylinders", PrimitiveKind.Cylinder, new Vector3(0, Ground + 1.1f, 0.35f), new Vector3(0.6f, 0.3f, 0.3f), Chrome, new Vector3(0, 0, 90));
+        Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.17f, Ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
+        Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.17f, Ground + 1.15f, 1.0f), new Vector3(0.09f, 1.1f, 0.09f), Chrome, new Vector3(-22, 0, 0));
+        Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, Ground + 1.6f, 1.05f), new Vector3(0.3f, 0.3f, 0.2f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+        Handlebar(model, new Vector3(0, Ground + 1.85f, 0.85f), 0.9f, look);
+        Exhaust(model, new Vector3(0.33f, Ground + 0.75f, -0.8f), 0.15f, 0.9f);
+        return (front, back);
+    }
+
+    // Cruiser: long raked fork, low seat, wide bars, chrome everywhere, twin pipes.
+    private static (Transform Front, Transform Back) CruiserFrame(SceneObject model, Look look)
+    {
+        float d = 1.0f;
+        var front = Wheel(model, "wheelN", new Vector3(0, Ground + d / 2, 1.35f), d, 0.28f, Chrome);
+        var back = Wheel(model, "wheelB", new Vector3(0, Ground + d / 2, -1.15f), d * 1.05f, 0.45f, Chrome);
+        Part(model, "tank", PrimitiveKind.Sphere, new Vector3(0, Ground + 1.35f, 0.35f), new Vector3(0.55f, 0.4f, 1.0f), look.Paint);
+        Part(model, "seat", PrimitiveKind.Box, new Vector3(0, Ground + 1.1f, -0.5f), new Vector3(0.6f, 0.18f, 0.8f), Rgb(70, 40, 20));
+        Part(model, "fenderRear", PrimitiveKind.Sphere, new Vector3(0, Ground + 1.05f, -1.15f), new Vector3(0.55f, 0.5f, 1.1f), look.Paint);
+        Part(model, "engineV", PrimitiveKind.Box, new Vector3(0, Ground + 0.85f, 0.2f), new Vector3(0.55f, 0.6f, 0.6f), Chrome, new Vector3(0, 0, 0));
+        Part(model, "forkL", PrimitiveKind.Cylinder, new Vector3(-0.18f, Ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
+        Part(model, "forkR", PrimitiveKind.Cylinder, new Vector3(0.18f, Ground + 1.2f, 1.15f), new Vector3(0.08f, 1.4f, 0.08f), Chrome, new Vector3(-35, 0, 0));
+        Part(model, "headlight", PrimitiveKind.Sphere, new Vector3(0, Ground + 1.55f, 1.2f), new Vector3(0.32f, 0.32f, 0.22f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+        Handlebar(model, new Vector3(0, Ground + 1.95f, 0.9f), 1.25f, look);
+        Exhaust(model, new Vector3(0.33f, Ground + 0.55f, -0.7f), 0.13f, 1.6f);
+        Exhaust(model, new Vector3(0.33f, Ground + 0.75f, -0.75f), 0.13f, 1.5f);
+        return (front, back);
+    }
+
+    // Sport bike: full fairing, windscreen, raised tail.
+    private static (Transform Front, Transform Back) SportFrame(SceneObject model, Look look)
+    {
+        float d = 1.05f;
+        var front = Wheel(model, "wheelN", new Vector3(0, Ground + d / 2, 1.2f), d, 0.3f, Gunmetal);
+        var back = Wheel(model, "wheelB", new Vector3(0, Ground + d / 2, -1.1f), d, 0.42f, Gunmetal);
+        Part(model, "fairing", PrimitiveKind.Box, new Vector3(0, Ground + 1.15f, 0.5f), new Vector3(0.7f, 0.9f, 1.3f), look.Paint, new Vector3(-8, 0, 0));
+        Part(model, "nose", PrimitiveKind.Sphere, new Vector3(0, Ground + 1.45f, 1.1f), new Vector3(0.6f, 0.6f, 0.6f), look.Paint);
+        Part(model, "stripe", PrimitiveKind.Box, new Vector3(0, Ground + 1.2f, 0.55f), new Vector3(0.72f, 0.12f, 1.2f), look.Trim, new Vector3(-8, 0, 0));
+        Part(model, "windscreen", PrimitiveKind.Box, new Vector3(0, Ground + 1.85f, 1.05f), new Vector3(0.45f, 0.35f, 0.05f), new Color(0.6f, 0.8f, 1f, 0.5f), new Vector3(-45, 0, 0), ShaderKind.Transparent);
+        Part(model, "seat", PrimitiveKind.Box, new Vector3(0, Ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
+        Part(model, "tailcowl", PrimitiveKind.Box, new Vector3(0, Ground + 1.6f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-15, 0, 0));
+        Part(model, "headlightL", PrimitiveKind.Sphere, new Vector3(-0.15f, Ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+        Part(model, "headlightR", PrimitiveKind.Sphere, new Vector3(0.15f, Ground + 1.42f, 1.38f), new Vector3(0.18f, 0.12f, 0.08f), Rgb(255, 245, 180), shader: ShaderKind.Unlit);
+        Handlebar(model, new Vector3(0, Ground + 1.7f, 0.8f), 0.7f, look);
+        Exhaust(model, new Vector3(0.28f, Ground + 1.2f, -1.0f), 0.16f, 0.6f);
+        return (front, back);
+    }
+
+    // Superbike: sharp fairing, gold wheels, rear wing, twin under-tail pipes.
+    private static (Transform Front, Transform Back) SuperbikeFrame(SceneObject model, Look look)
+    {
+        float d = 1.1f;
+        var front = Wheel(model, "wheelN", new Vector3(0, Ground + d / 2, 1.25f), d, 0.32f, look.Trim);
+        var back = Wheel(model, "wheelB", new Vector3(0, Ground + d / 2, -1.15f), d, 0.48f, look.Trim);
+        Part(model, "fairing", PrimitiveKind.Box, new Vector3(0, Ground + 1.15f, 0.5f), new Vector3(0.75f, 0.85f, 1.4f), look.Paint, new Vector3(-10, 0, 0));
+        Part(model, "nose", PrimitiveKind.Cone, new Vector3(0, Ground + 1.45f, 1.3f), new Vector3(0.6f, 0.6f, 0.55f), look.Paint, new Vector3(90, 0, 0));
+        Part(model, "stripeL", PrimitiveKind.Box, new Vector3(-0.3f, Ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
+        Part(model, "stripeR", PrimitiveKind.Box, new Vector3(0.3f, Ground + 1.2f, 0.5f), new Vector3(0.18f, 0.8f, 1.3f), look.Trim, new Vector3(-10, 0, 0));
+        Part(model, "windscreen", PrimitiveKind.Box, new Vector3(0, Ground + 1.8f, 1.05f), new Vector3(0.45f, 0.3f, 0.05f), new Color(0.5f, 0.4f, 0.8f, 0.5f), new Vector3(-50, 0, 0), ShaderKind.Transparent);
+        Part(model, "seat", PrimitiveKind.Box, new Vector3(0, Ground + 1.45f, -0.45f), new Vector3(0.45f, 0.12f, 0.7f), Tyre);
+        Part(model, "tailcowl", PrimitiveKind.Box, new Vector3(0, Ground + 1.62f, -0.95f), new Vector3(0.5f, 0.3f, 0.6f), look.Paint, new Vector3(-18, 0, 0));
+        Part(model, "wingPostL", PrimitiveKind.Box, new Vector3(-0.22f, Ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
+        Part(model, "wingPostR", PrimitiveKind.Box, new Vector3(0.22f, Ground + 1.95f, -1.2f), new Vector3(0.05f, 0.35f, 0.05f), look.Trim);
+        Part(model, "wing", PrimitiveKind.Box, new Vector3(0, Ground + 2.15f, -1.25f), new Vector3(0.9f, 0.05f, 0.3f), look.Trim, new Vector3(-8, 0, 0));
+        Part(model, "headlight", PrimitiveKind.Box, new Vector3(0, Ground + 1.45f, 1.45f), new Vector3(0.35f, 0.08f, 0.06f), Rgb(200, 240, 255), shader: ShaderKind.Unlit);
+        Handlebar(model, new Vector3(0, Ground + 1.7f, 0.8f), 0.7f, look);
+        Exhaust(model, new Vector3(0.12f, Ground + 1.45f, -1.3f), 0.12f, 0.45f);
+        Exhaust(model, new Vector3(-0.12f, Ground + 1.45f, -1.3f), 0.12f, 0.45f);
         return (front, back);
     }
 
