@@ -3,7 +3,7 @@ namespace Moto.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void ScreenshotFramesAndSceneAreRead()
+    public void Screenshot_frames_and_scene_are_read()
     {
         var c = CommandLine.Parse(["--screenshot", "shots/a.png", "--frames", "12", "--scene", "Menu"]);
         Assert.Equal(Path.GetFullPath("shots/a.png"), c.ScreenshotPath);
@@ -22,7 +22,7 @@ public class CommandLineTests
     [InlineData("--screenshot")]
     [InlineData("--screenshot", "--frames", "3")]
     [InlineData("--fullscreen")]
-    public void BadOptionsAreRefusedWithTheReason(params string[] args)
+    public void Bad_options_are_refused_with_the_reason(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
         Assert.Contains("--", e.Message);

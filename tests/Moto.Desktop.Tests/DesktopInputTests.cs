@@ -20,7 +20,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void TheLeftButtonIsThePrimaryFingerInScreenPixelsFromTheBottomLeft()
+    public void The_left_button_is_the_primary_finger_in_screen_pixels_from_the_bottom_left()
     {
         // A window twice the screen's size: window (100, 300) is screen (50, 150) from the top, 650 from the bottom.
         _raw.WindowWidth = 960;
@@ -44,7 +44,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void SteeringKeysLeanThePhoneAndEscapeIsTheBackKey()
+    public void Steering_keys_lean_the_phone_and_escape_is_the_back_key()
     {
         var input = new DesktopInput(_runtime, _raw);
         _raw.Keys.Add(Key.D);
@@ -68,7 +68,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void LosingFocusPausesTheGameAndCancelsEverythingHeld()
+    public void Losing_focus_pauses_the_game_and_cancels_everything_held()
     {
         var input = new DesktopInput(_runtime, _raw);
         _raw.MouseLeftDown = true;
@@ -97,7 +97,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void AWindowThatNeverHadFocusIsNotPaused()
+    public void A_window_that_never_had_focus_is_not_paused()
     {
         // A bare X server may never give focus: the game must still run.
         _raw.Focused = false;
@@ -110,7 +110,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void BoundKeysTouchTheControlCentreAsThePrimaryFingerWhenNoneIsDown()
+    public void Bound_keys_touch_the_control_centre_as_the_primary_finger_when_none_is_down()
     {
         var bindings = new ControlKeyBindings();
         bindings.Add(Key.Space, "ButtonFire");
@@ -138,7 +138,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void ABoundKeyWhileTheMouseIsDownUsesAFreeFinger()
+    public void A_bound_key_while_the_mouse_is_down_uses_a_free_finger()
     {
         var bindings = new ControlKeyBindings();
         bindings.Add(Key.P, "ButtonPause");
@@ -153,7 +153,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void AKeyForAControlNotOnScreenTouchesNothingAndSaysSoOnce()
+    public void A_key_for_a_control_not_on_screen_touches_nothing_and_says_so_once()
     {
         var bindings = new ControlKeyBindings();
         bindings.Add(Key.S, "ButtonShield");
@@ -166,7 +166,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void ABoundKeyPressesAndClicksTheNamedButtonOfTheRetainedGui()
+    public void A_bound_key_presses_and_clicks_the_named_button_of_the_retained_gui()
     {
         DesktopGui.AddModules(_runtime);
         var fire = _runtime.CreateObject("ButtonFire");
@@ -196,7 +196,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void ClicksAndKeysLetGoBeforeTheNextFrameStillPressReleaseAndClickInIt()
+    public void Clicks_and_keys_let_go_before_the_next_frame_still_press_release_and_click_in_it()
     {
         DesktopGui.AddModules(_runtime);
         ControlEvents Button(string name, float x)
@@ -238,7 +238,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void AButtonLetGoAndPressedAgainBetweenFramesEndsTheOldTouchAndStartsANewOne()
+    public void A_button_let_go_and_pressed_again_between_frames_ends_the_old_touch_and_starts_a_new_one()
     {
         DesktopGui.AddModules(_runtime);
         var o = _runtime.CreateObject("ButtonNitro");
@@ -273,7 +273,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void PressesMadeWhileInTheBackgroundAreNotPlayedBackOnReturn()
+    public void Presses_made_while_in_the_background_are_not_played_back_on_return()
     {
         var input = new DesktopInput(_runtime, _raw);
         Frame(input);
@@ -289,7 +289,7 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void TheBindingTableReadsKeyNamesAndRefusesOthers()
+    public void The_binding_table_reads_key_names_and_refuses_others()
     {
         var b = ControlKeyBindings.FromNames(new Dictionary<string, string> { ["space"] = "ButtonFire", ["Up"] = "ButtonNitro" });
         Assert.Equal([(Key.Space, "ButtonFire"), (Key.Up, "ButtonNitro")], b.Bindings);

@@ -11,7 +11,7 @@ public class DesktopPlatformTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void TheBrowserOpenerCanStillWriteItsOutputAfterTheGameLetsGoOfIt()
+    public void The_browser_opener_can_still_write_its_output_after_the_game_lets_go_of_it()
     {
         // Stands in for an opener whose browser keeps running and talking after the opener was started.
         var opener = Path.Combine(_dir, "opener");

@@ -8,7 +8,7 @@ public class DisplayProbeTests
     [InlineData(":99", null, false, "\":99\" cannot be opened")]
     [InlineData(":99", null, null, "libX11")]
     [InlineData(":0", null, true, null)]
-    public void TheReasonNamesTheCause(string? display, string? wayland, bool? opens, string? reason)
+    public void The_reason_names_the_cause(string? display, string? wayland, bool? opens, string? reason)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         string? why = DisplayProbe.WhyNoDisplay(n => env.GetValueOrDefault(n), _ => opens, _ => { });
@@ -17,7 +17,7 @@ public class DisplayProbeTests
     }
 
     [Fact]
-    public void ADisplayThatFailsToOpenIsTriedAgainForAboutTwoSeconds()
+    public void A_display_that_fails_to_open_is_tried_again_for_about_two_seconds()
     {
         // A display resetting after its last client left refuses connections for a moment.
         var env = new Dictionary<string, string?> { ["DISPLAY"] = ":5" };
@@ -40,7 +40,7 @@ public class DisplayProbeTests
     [InlineData(true, true, null)]
     [InlineData(false, true, "\":7\" offers no OpenGL (its GLX extension is missing)")]
     [InlineData(true, false, "libGL.so.1 is not installed")]
-    public void OpenGlIsCheckedBeforeTheWindowOpens(bool glx, bool libGl, string? reason)
+    public void OpenGL_is_checked_before_the_window_opens(bool glx, bool libGl, string? reason)
     {
         string? why = DisplayProbe.WhyNoOpenGl(":7", glx, libGl);
         if (reason == null) Assert.Null(why);

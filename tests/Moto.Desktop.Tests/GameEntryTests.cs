@@ -9,7 +9,7 @@ namespace Moto.Desktop.Tests;
 public class GameEntryTests
 {
     [Fact]
-    public void TheGameGetsItsScenesAndEveryOptionFromTheSettings()
+    public void The_game_gets_its_scenes_and_every_option_from_the_settings()
     {
         GameStatics.ResetAll();
         try

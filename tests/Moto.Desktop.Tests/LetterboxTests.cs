@@ -28,7 +28,7 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void TheScreenIsCentredAndKeepsItsShape()
+    public void The_screen_is_centred_and_keeps_its_shape()
     {
         var box = new Letterbox(1200, 1000);
         Assert.Equal(1.25f, box.Scale, 4);

@@ -18,7 +18,7 @@ public class ProgramTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [DisplayFact]
-    public void AsShippedItStartsInTheMainMenu()
+    public void As_shipped_it_starts_in_the_main_menu()
     {
         var png = Path.Combine(_dir, "shots", "menu.png");
         var (code, output) = ProgramRun.Run(["--screenshot", png, "--frames", "60"], _env);
@@ -44,7 +44,7 @@ public class ProgramTests : IDisposable
     }
 
     [DisplayFact]
-    public void TheRaceScreenshotShowsItAsAPlayerSeesIt()
+    public void The_race_screenshot_shows_it_as_a_player_sees_it()
     {
         var png = Path.Combine(_dir, "shots", "race.png");
         var (code, output) = ProgramRun.Run(["--scene", "gameplay", "--screenshot", png, "--frames", "60"], _env);
@@ -66,7 +66,7 @@ public class ProgramTests : IDisposable
     }
 
     [DisplayFact(NeedsAlsa = true)]
-    public void SoundsPlayThroughADeviceWhenThereIsOne()
+    public void Sounds_play_through_a_device_when_there_is_one()
     {
         // ALSA's null device plays to nowhere, so the sound path runs without a sound card.
         var conf = Path.Combine(_dir, "alsa-null.conf");
@@ -86,7 +86,7 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayItSaysWhyAndFails()
+    public void Without_a_display_it_says_why_and_fails()
     {
         _env["DISPLAY"] = null;
         _env["WAYLAND_DISPLAY"] = null;
@@ -101,7 +101,7 @@ public class ProgramTests : IDisposable
     [InlineData("-extension GLX", null, "moto: the window could not be opened: the X display \"{0}\" offers no OpenGL")]
     // OpenGL too old for the window's context: the window library fails, and raylib would go on into GL.
     [InlineData("", "2.1", "moto: the window could not be opened: the window library says \"GLX: Failed to create context")]
-    public void AWindowThatCannotBeOpenedIsSaidWithItsOwnExitCode(string serverOptions, string? glVersion, string said)
+    public void A_window_that_cannot_be_opened_is_said_with_its_own_exit_code(string serverOptions, string? glVersion, string said)
     {
         if (!PrivateDisplay.Available) return;
         using var display = PrivateDisplay.Start(serverOptions.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -116,7 +116,7 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void ADataFolderThatCannotBeWrittenIsSaidAtTheStart()
+    public void A_data_folder_that_cannot_be_written_is_said_at_the_start()
     {
         // Permissions do not hold back root, for whom a folder of the kernel's stands in.
         string folder;
@@ -137,7 +137,7 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownStartSceneIsNamedAndNoSecretIsPrinted()
+    public void An_unknown_start_scene_is_named_and_no_secret_is_printed()
     {
         _env["MOTO_START_SCENE"] = "Nowhere";
         _env["MOTO_SAVE_PASSWORD"] = "qqsecr3t";
@@ -155,7 +155,7 @@ public class ProgramTests : IDisposable
         "moto: the save salt must be 15 bytes written as 30 hex digits; set saveSalt in moto.settings.json or MOTO_SAVE_SALT")]
     [InlineData("MOTO_SAVE_PASSWORD", "Short!",
         "moto: the save password must be exactly 8 characters of a-z and 0-9; set savePassword in moto.settings.json or MOTO_SAVE_PASSWORD")]
-    public void BadSaveSecretsStopTheProgramNamingTheSettingWithoutEchoingThem(string variable, string value, string said)
+    public void Bad_save_secrets_stop_the_program_naming_the_setting_without_echoing_them(string variable, string value, string said)
     {
         _env[variable] = value;
         var (code, output) = ProgramRun.Run([], _env);
@@ -166,7 +166,7 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void ADataFolderThatIsAFileIsSaidPlainlyWithTheSettingToChange()
+    public void A_data_folder_that_is_a_file_is_said_plainly_with_the_setting_to_change()
     {
         var file = Path.Combine(_dir, "data");
         File.WriteAllText(file, "not a folder");
@@ -178,7 +178,7 @@ public class ProgramTests : IDisposable
     }
 
     [DisplayFact]
-    public void SaveProblemsAreWarningsOfTheLogThatNameTheKeyOnce()
+    public void Save_problems_are_warnings_of_the_log_that_name_the_key_once()
     {
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(Path.Combine(data, "gold"));
@@ -191,7 +191,7 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void BadOptionsShowTheUsage()
+    public void Bad_options_show_the_usage()
     {
         var (code, output) = ProgramRun.Run(["--frames", "zero"], _env);
         Assert.Equal(ExitCode.BadUsage, code);

@@ -19,7 +19,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedFileStartsInTheMenuWithUsableSecrets()
+    public void The_shipped_file_starts_in_the_menu_with_usable_secrets()
     {
         var path = Path.Combine(AppContext.BaseDirectory, DesktopSettings.FileName);
         Assert.True(File.Exists(path), "the settings file is copied beside the program");
@@ -34,7 +34,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void EnvironmentVariablesOverrideTheFile()
+    public void Environment_variables_override_the_file()
     {
         var path = Write("""
             { "startScene": "Menu", "dataFolder": "/srv/moto", "savePassword": "aaaa1111",
@@ -62,7 +62,7 @@ public class SettingsTests : IDisposable
     [InlineData(null, "/home/a", "/home/a/.local/share/moto-racer")]
     // A relative XDG_DATA_HOME is invalid by its own rules and is ignored.
     [InlineData("relative/path", "/home/a", "/home/a/.local/share/moto-racer")]
-    public void TheDefaultDataFolderFollowsTheDesktopConvention(string? xdg, string? home, string expected)
+    public void The_default_data_folder_follows_the_desktop_convention(string? xdg, string? home, string expected)
     {
         if (xdg != null) _env["XDG_DATA_HOME"] = xdg;
         if (home != null) _env["HOME"] = home;
@@ -70,7 +70,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void SecretsNeverShowInWhatIsLoggedOrInErrors()
+    public void Secrets_never_show_in_what_is_logged_or_in_errors()
     {
         var path = Write("""{ "savePassword": "zzsecret", "saveSalt": "abcdefabcdefabcdefabcdefabcdef" }""");
         var s = DesktopSettings.Load(path, Env);
@@ -107,7 +107,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void WhatIsAtTheSettingsPathIsSaidWhenItIsNoFile()
+    public void What_is_at_the_settings_path_is_said_when_it_is_no_file()
     {
         var path = Path.Combine(_dir, DesktopSettings.FileName);
         var missing = Assert.Throws<SettingsException>(() => DesktopSettings.Load(path, Env));
@@ -128,7 +128,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void ARelativeDataFolderIsRefusedWhereverItIsSet()
+    public void A_relative_data_folder_is_refused_wherever_it_is_set()
     {
         var path = Write("""{ "dataFolder": "saves/moto" }""");
         var e = Assert.Throws<SettingsException>(() => DesktopSettings.Load(path, Env));
@@ -144,7 +144,7 @@ public class SettingsTests : IDisposable
     [InlineData("Spcae", "ButtonGun", "controlKeys: \"Spcae\" is not a key name")]
     [InlineData("Space", "ButtonFire", "controlKeys: the key \"Space\" names \"ButtonFire\", which is not a control a key can press (controls: ButtonGun, ButtonNitro, ImageShield, ButtonPause)")]
     [InlineData("Space", "", "controlKeys: the key \"Space\" names no control")]
-    public void AKeyBindingMustNameAKeyAndAControlAKeyCanPress(string key, string control, string said)
+    public void A_key_binding_must_name_a_key_and_a_control_a_key_can_press(string key, string control, string said)
     {
         var e = Assert.Throws<SettingsException>(() => ControlKeyBindings.FromNames(new Dictionary<string, string> { [key] = control }, ControlKeyBindings.PressableControls));
         Assert.StartsWith(said, e.Message);

@@ -12,7 +12,7 @@ public class TiltKeysTests
     }
 
     [Fact]
-    public void HoldingASideReachesFullSteeringInAboutAThirdOfASecond()
+    public void Holding_a_side_reaches_full_steering_in_about_a_third_of_a_second()
     {
         var t = new TiltKeys();
         Assert.InRange(Hold(t, false, true, 0.2f), 0.1f, FullSteering - 0.01f);
@@ -24,7 +24,7 @@ public class TiltKeysTests
     }
 
     [Fact]
-    public void LettingGoComesBackToLevelAndBothKeysCancel()
+    public void Letting_go_comes_back_to_level_and_both_keys_cancel()
     {
         var t = new TiltKeys();
         Hold(t, true, false, 1f);
@@ -39,7 +39,7 @@ public class TiltKeysTests
     }
 
     [Fact]
-    public void BadFrameTimesChangeNothing()
+    public void Bad_frame_times_change_nothing()
     {
         var t = new TiltKeys();
         Hold(t, false, true, 0.1f);

@@ -67,9 +67,3 @@ public sealed class WindowThread : IDisposable
         _thread.Join(TimeSpan.FromSeconds(10));
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<WindowThread>
-{
-    public const string Name = "window";
-}

@@ -1,4 +1,5 @@
 using Moto.Engine.Core;
+using Moto.Engine.Tests.Support;
 
 namespace Moto.Engine.Tests.Core;
 
@@ -10,10 +11,10 @@ public class FrameLoopTests
         return (rt, new List<string>());
     }
 
-    private static Recorder Add(Runtime rt, List<string> journal, string name, SceneObject? parent = null)
+    private static HookRecorder Add(Runtime rt, List<string> journal, string name, SceneObject? parent = null)
     {
         var o = rt.CreateObject(name, parent);
-        return (Recorder)o.AddComponent(new Recorder { Journal = journal });
+        return (HookRecorder)o.AddComponent(new HookRecorder { Journal = journal });
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Collections;
 using Moto.Engine.Core;
 
@@ -23,8 +24,8 @@ public class SceneTests
     private static Runtime WithScenes(List<string> journal)
     {
         var rt = new Runtime();
-        rt.Scenes.Register("One", r => r.CreateObject("first").AddComponent(new Recorder { Journal = journal }));
-        rt.Scenes.Register("Two", r => r.CreateObject("second").AddComponent(new Recorder { Journal = journal }));
+        rt.Scenes.Register("One", r => r.CreateObject("first").AddComponent(new HookRecorder { Journal = journal }));
+        rt.Scenes.Register("Two", r => r.CreateObject("second").AddComponent(new HookRecorder { Journal = journal }));
         return rt;
     }
 

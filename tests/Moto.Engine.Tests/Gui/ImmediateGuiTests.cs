@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
@@ -7,7 +8,7 @@ namespace Moto.Engine.Tests.Gui;
 
 public class ImmediateGuiTests : IDisposable
 {
-    private readonly GuiFixture _f = new();
+    private readonly GuiRig _f = new();
 
     public void Dispose() => _f.Dispose();
 

@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
@@ -7,7 +8,7 @@ namespace Moto.Engine.Tests.Gui;
 
 public class RetainedGuiTests : IDisposable
 {
-    private readonly GuiFixture _f = new();
+    private readonly GuiRig _f = new();
 
     public void Dispose() => _f.Dispose();
 
@@ -95,18 +96,18 @@ public class RetainedGuiTests : IDisposable
 
         _f.Down(430, 650);
         _f.Up(430, 650);
-        _f.Runtime.Feed.KeyDown(Input.Key.Back);
-        _f.Runtime.Feed.KeyUp(Input.Key.Back);
+        _f.Runtime.Feed.KeyDown(Engine.Input.Key.Back);
+        _f.Runtime.Feed.KeyUp(Engine.Input.Key.Back);
         _f.Step();
 
         var input = _f.Runtime.Input;
         Assert.True(input.PointerPressed(0) && input.PointerHeld(0) && input.PointerReleased(0));
-        Assert.True(input.KeyPressed(Input.Key.Back) && input.KeyHeld(Input.Key.Back) && input.KeyReleased(Input.Key.Back));
+        Assert.True(input.KeyPressed(Engine.Input.Key.Back) && input.KeyHeld(Engine.Input.Key.Back) && input.KeyReleased(Engine.Input.Key.Back));
         Assert.Equal(new[] { "gun press ButtonGun", "gun release ButtonGun", "gun click ButtonGun" }, _f.Log);
 
         // Seen once: the next frame has neither.
         _f.Step();
-        Assert.False(input.PointerPressed(0) || input.PointerHeld(0) || input.KeyPressed(Input.Key.Back));
+        Assert.False(input.PointerPressed(0) || input.PointerHeld(0) || input.KeyPressed(Engine.Input.Key.Back));
         Assert.Equal(3, _f.Log.Count);
     }
 

@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Physics;
@@ -9,7 +10,7 @@ public class BodyTests
     [Fact]
     public void A_falling_body_comes_to_rest_on_a_box()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         s.Box("road", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var body = s.BoxBody("crate", new Vector3(0, 5, 0), Vector3.One);
 
@@ -25,7 +26,7 @@ public class BodyTests
     [Fact]
     public void A_body_driven_forward_climbs_a_tilted_ramp()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         s.Box("road", new Vector3(0, -0.5f, 50), new Vector3(10, 1, 120));
         // A 20-long ramp rising 15 degrees toward +z, its low end just under the road's surface.
         var ramp = s.Box("ramp", new Vector3(0, 2.055f, 30), new Vector3(10, 1, 20));
@@ -37,7 +38,7 @@ public class BodyTests
         float heightMidRamp = float.NaN, maxHeight = 0;
         for (int i = 0; i < 240; i++)
         {
-            s.Runtime.Tick(PhysicsScene.Frame);
+            s.Runtime.Tick(PhysicsRig.Frame);
             var p = bike.Transform.Position;
             maxHeight = MathF.Max(maxHeight, p.Y);
             if (float.IsNaN(heightMidRamp) && p.Z >= 30) heightMidRamp = p.Y;
@@ -63,7 +64,7 @@ public class BodyTests
     [MemberData(nameof(FreezeCases))]
     public void Freeze_masks_hold_their_axes(FreezeMask mask, Vector3 velocity, Vector3 angular, bool moves, bool turns)
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var body = s.BoxBody("b", new Vector3(0, 10, 0), Vector3.One);
         body.Freeze = mask;
         body.AngularDrag = 0;
@@ -73,7 +74,7 @@ public class BodyTests
         {
             body.Velocity = new Vector3(velocity.X, body.Velocity.Y, velocity.Z);
             body.AngularVelocity = angular;
-            s.Runtime.Tick(PhysicsScene.Frame);
+            s.Runtime.Tick(PhysicsRig.Frame);
         }
 
         var p = body.Transform.Position;
@@ -89,13 +90,13 @@ public class BodyTests
     [Fact]
     public void A_bodys_own_colliders_never_touch_each_other()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var root = s.Box("root", new Vector3(0, 3, 0), new Vector3(2, 2, 2));
         var body = root.Owner.AddComponent<Body>();
         body.GravityEnabled = false;
         var child = s.Box("child", new Vector3(0.5f, 0, 0), Vector3.One, parent: root.Owner);
         var sensor = s.Box("sensor", Vector3.Zero, new Vector3(3, 3, 3), parent: root.Owner, trigger: true);
-        var recorders = new[] { PhysicsScene.Record(root.Owner), PhysicsScene.Record(child.Owner), PhysicsScene.Record(sensor.Owner) };
+        var recorders = new[] { PhysicsRig.Record(root.Owner), PhysicsRig.Record(child.Owner), PhysicsRig.Record(sensor.Owner) };
 
         s.Run(0.5f);
 
@@ -107,13 +108,13 @@ public class BodyTests
     [Fact]
     public void Bodies_block_each_other_and_push_by_mass()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         s.World.Gravity = Vector3.Zero;
         var light = s.BoxBody("bike", new Vector3(0, 0, 0), new Vector3(1, 1, 2));
         var heavy = s.BoxBody("truck", new Vector3(0, 0, 6), new Vector3(2, 2, 4));
         heavy.Mass = 20;
         light.Velocity = new Vector3(0, 0, 20);
-        var hits = PhysicsScene.Record(heavy.Owner);
+        var hits = PhysicsRig.Record(heavy.Owner);
 
         s.Run(1f);
 
@@ -127,7 +128,7 @@ public class BodyTests
     [Fact]
     public void A_clone_of_a_template_is_a_body_of_its_own()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         s.Box("road", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
         var template = s.Runtime.CreateTemplate("Taxi");
         template.AddComponent<Body>();
@@ -150,7 +151,7 @@ public class BodyTests
     [Fact]
     public void A_long_road_of_boxes_carries_a_body_far_along_it()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         for (int i = 0; i < 2000; i++)
             s.Box("road", new Vector3(0, -0.5f, i * 10f), new Vector3(10, 1, 10));
         var body = s.BoxBody("bike", new Vector3(0, 2, 15000), new Vector3(1, 1, 2));

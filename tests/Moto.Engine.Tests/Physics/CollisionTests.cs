@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Physics;
@@ -9,15 +10,15 @@ public class CollisionTests
     [Fact]
     public void A_collision_start_reaches_both_colliders_and_the_bodys_object_once()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var ground = s.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), tag: "road");
         var bike = s.Runtime.CreateObject("bike");
         bike.Transform.Position = new Vector3(0, 3, 0);
         bike.AddComponent<Body>();
         var shell = s.Box("shell", new Vector3(0, -0.5f, 0), Vector3.One, parent: bike);
-        var atBike = PhysicsScene.Record(bike);
-        var atShell = PhysicsScene.Record(shell.Owner);
-        var atGround = PhysicsScene.Record(ground.Owner);
+        var atBike = PhysicsRig.Record(bike);
+        var atShell = PhysicsRig.Record(shell.Owner);
+        var atGround = PhysicsRig.Record(ground.Owner);
 
         s.Run(2f);
 
@@ -40,12 +41,12 @@ public class CollisionTests
     [Fact]
     public void An_ignored_pair_passes_through_until_it_is_no_longer_ignored()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var floor = s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         var lower = s.Box("lower", new Vector3(0, -20.5f, 0), new Vector3(10, 1, 10));
         var body = s.BoxBody("crate", new Vector3(0, 2, 0), Vector3.One);
         var crate = body.Owner.GetComponent<CollisionBox>()!;
-        var atCrate = PhysicsScene.Record(body.Owner);
+        var atCrate = PhysicsRig.Record(body.Owner);
         s.World.IgnorePair(crate, floor);
         Assert.True(s.World.IsPairIgnored(floor, crate));
 
@@ -63,11 +64,11 @@ public class CollisionTests
     [Fact]
     public void A_solid_switched_to_trigger_lets_a_resting_body_fall_through_and_back_to_solid_holds_it()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var barrier = s.Box("barrier", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), tag: "barrier");
         s.Box("ground", new Vector3(0, -10.5f, 0), new Vector3(10, 1, 10));
         var body = s.BoxBody("taxi", new Vector3(0, 0.5f, 0), Vector3.One);
-        var atTaxi = PhysicsScene.Record(body.Owner);
+        var atTaxi = PhysicsRig.Record(body.Owner);
         s.Run(0.5f);
         Assert.Equal(0.5f, body.Transform.Position.Y, 0.02f);
 
@@ -82,7 +83,7 @@ public class CollisionTests
     [Fact]
     public void A_body_pushed_by_a_kinematic_wall_moves_with_it()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         s.World.Gravity = Vector3.Zero;
         var wall = s.Box("wall", new Vector3(0, 0, -2), new Vector3(4, 4, 1));
         wall.Owner.AddComponent<Body>().Kinematic = true;

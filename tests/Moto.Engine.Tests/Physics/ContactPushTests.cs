@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Physics;
@@ -22,14 +23,14 @@ public class ContactPushTests
         }
     }
 
-    private static (PhysicsScene Scene, Body Body) Road()
+    private static (PhysicsRig Scene, Body Body) Road()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         s.Box("road", new Vector3(72, -0.5f, 0), new Vector3(40, 1, 4000));
         return (s, null!);
     }
 
-    private static Body Car(PhysicsScene s, string name, Vector3 at, Vector3 velocity, FreezeMask freeze, float mass = 4, Vector3? size = null)
+    private static Body Car(PhysicsRig s, string name, Vector3 at, Vector3 velocity, FreezeMask freeze, float mass = 4, Vector3? size = null)
     {
         var b = s.BoxBody(name, at, size ?? new Vector3(2, 1.6f, 4.4f));
         b.Mass = mass;
@@ -60,7 +61,7 @@ public class ContactPushTests
         int inside = 0;
         for (int frame = 0; frame < 120; frame++)
         {
-            s.Run(PhysicsScene.Frame);
+            s.Run(PhysicsRig.Frame);
             if (Overlap(a, b) > 0.02f) inside++;
         }
         Assert.True(inside <= 6, $"inside each other for {inside} frames");
@@ -79,7 +80,7 @@ public class ContactPushTests
         var crossing = Car(s, "crossing", new Vector3(67.5f, 0.8f, 100), new Vector3(12, 0, 30), FreezeMask.Rotation, mass: 4);
         for (int frame = 0; frame < 60; frame++)
         {
-            s.Run(PhysicsScene.Frame);
+            s.Run(PhysicsRig.Frame);
             Assert.True(Overlap(held, crossing) < 0.02f, $"inside each other by {Overlap(held, crossing)} at frame {frame}");
         }
         Assert.Equal(70, held.Transform.Position.X, 3);
@@ -106,7 +107,7 @@ public class ContactPushTests
             mass: 2, size: new Vector3(1.2f, 2.4f, 3.2f));
         for (int frame = 0; frame < 30; frame++)
         {
-            s.Run(PhysicsScene.Frame);
+            s.Run(PhysicsRig.Frame);
             float bikeFront = bike.Transform.Position.Z + 1.6f, boardBack = board.Transform.Position.Z - 0.3f;
             Assert.True(bikeFront <= boardBack + 0.05f, $"the bike's front at {bikeFront}, the board's back at {boardBack}, frame {frame}");
             Assert.InRange(board.Transform.Position.Y, 0.65f, 0.75f);

@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Physics;
@@ -18,20 +19,20 @@ public class OverlapTests
     [InlineData(true)]
     public void A_collider_moved_through_a_trigger_begins_stays_once_per_step_and_ends(bool moverIsTrigger)
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var gate = s.Box("gate", new Vector3(0, 0, 10), new Vector3(4, 4, 2), trigger: true);
         var mover = s.Box("mover", new Vector3(0, 0, 0), Vector3.One, trigger: moverIsTrigger);
         mover.Owner.AddComponent<TransformMover>().Velocity = new Vector3(0, 0, 5);
         var counter = mover.Owner.AddComponent<StepCounter>();
-        var atGate = PhysicsScene.Record(gate.Owner);
-        var atMover = PhysicsScene.Record(mover.Owner);
+        var atGate = PhysicsRig.Record(gate.Owner);
+        var atMover = PhysicsRig.Record(mover.Owner);
 
         int stepsInside = 0;
         bool wasInside = false;
         for (int i = 0; i < 240; i++)
         {
             int before = counter.Steps;
-            s.Runtime.Tick(PhysicsScene.Frame);
+            s.Runtime.Tick(PhysicsRig.Frame);
             if (counter.Steps == before) continue;
             // Overlapping from z 8.5 to 11.5 (touching counts); the first step inside is the begin, not a stay.
             bool inside = MathF.Abs(mover.Transform.Position.Z - 10) <= 1.5f;
@@ -51,7 +52,7 @@ public class OverlapTests
     [Fact]
     public void Two_colliders_of_one_body_count_once_for_the_body_and_once_each_for_the_trigger()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         // Thick enough that the rear collider enters before the front one leaves.
         var gate = s.Box("gate", new Vector3(0, 0, 10), new Vector3(4, 4, 3), trigger: true);
         var root = s.Runtime.CreateObject("bike");
@@ -60,13 +61,13 @@ public class OverlapTests
         body.Velocity = new Vector3(0, 0, 6);
         s.Box("front", new Vector3(0, 0, 1.5f), Vector3.One, parent: root);
         s.Box("rear", new Vector3(0, 0, -1.5f), Vector3.One, parent: root);
-        var atBike = PhysicsScene.Record(root);
-        var atGate = PhysicsScene.Record(gate.Owner);
+        var atBike = PhysicsRig.Record(root);
+        var atGate = PhysicsRig.Record(gate.Owner);
         float zAtEnd = float.NaN;
 
         for (int i = 0; i < 240 && float.IsNaN(zAtEnd); i++)
         {
-            s.Runtime.Tick(PhysicsScene.Frame);
+            s.Runtime.Tick(PhysicsRig.Frame);
             if (atBike.Ends.Count > 0) zAtEnd = root.Transform.Position.Z;
         }
 
@@ -84,15 +85,15 @@ public class OverlapTests
     [InlineData(true)]
     public void A_fast_bullet_moved_by_its_transform_does_not_pass_a_thin_trigger_unseen(bool kinematicBody)
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         // 300 units per second is 5 per frame; no frame ends within reach of the wall at 52.5.
         var wall = s.Box("wall", new Vector3(0, 0, 52.5f), new Vector3(4, 4, 0.05f), trigger: true, tag: "enemy");
         var bullet = s.Sphere("bullet", Vector3.Zero, 0.1f);
         bullet.Owner.Tag = "bullet";
         if (kinematicBody) bullet.Owner.AddComponent<Body>().Kinematic = true;
         bullet.Owner.AddComponent<TransformMover>().Velocity = new Vector3(0, 0, 300);
-        var atWall = PhysicsScene.Record(wall.Owner);
-        var atBullet = PhysicsScene.Record(bullet.Owner);
+        var atWall = PhysicsRig.Record(wall.Owner);
+        var atBullet = PhysicsRig.Record(bullet.Owner);
 
         s.Run(0.5f);
 
@@ -104,10 +105,10 @@ public class OverlapTests
     [Fact]
     public void A_jump_farther_than_the_sweep_limit_is_not_swept()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var wall = s.Box("wall", new Vector3(0, 0, 100), new Vector3(4, 4, 1), trigger: true);
         var rider = s.Box("rider", Vector3.Zero, Vector3.One);
-        var atWall = PhysicsScene.Record(wall.Owner);
+        var atWall = PhysicsRig.Record(wall.Owner);
         s.Run(0.1f);
 
         rider.Transform.Position = new Vector3(0, 0, 200);   // re-laid far ahead
@@ -125,11 +126,11 @@ public class OverlapTests
     [InlineData(Leaving.BecameSolidAndIgnored, true)]
     public void A_collider_that_leaves_ends_its_overlaps_for_those_still_in_the_scene(Leaving how, bool leaverHearsEnd)
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var zone = s.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         var visitor = s.Box("visitor", Vector3.Zero, Vector3.One, trigger: how == Leaving.BecameSolidAndIgnored);
-        var atZone = PhysicsScene.Record(zone.Owner);
-        var atVisitor = PhysicsScene.Record(visitor.Owner);
+        var atZone = PhysicsRig.Record(zone.Owner);
+        var atVisitor = PhysicsRig.Record(visitor.Owner);
         s.Run(0.2f);
         Assert.Single(atZone.Begins);
 
@@ -154,11 +155,11 @@ public class OverlapTests
     [Fact]
     public void Hooks_may_destroy_and_deactivate_the_objects_of_later_hooks()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var zone = s.Box("zone", Vector3.Zero, new Vector3(6, 6, 6), trigger: true);
         var coins = Enumerable.Range(0, 3).Select(i => s.Box($"coin{i}", new Vector3(i - 1, 0, 0), Vector3.One * 0.5f)).ToArray();
-        var atCoins = coins.Select(c => PhysicsScene.Record(c.Owner)).ToArray();
-        var atZone = PhysicsScene.Record(zone.Owner);
+        var atCoins = coins.Select(c => PhysicsRig.Record(c.Owner)).ToArray();
+        var atZone = PhysicsRig.Record(zone.Owner);
         // The first begin takes every coin at once: one destroyed, the others switched off.
         atZone.OnBegin = (_, _) =>
         {
@@ -181,11 +182,11 @@ public class OverlapTests
     [Fact]
     public void Static_triggers_overlapping_from_the_start_meet_each_other()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var a = s.Box("a", Vector3.Zero, Vector3.One, trigger: true);
         var b = s.Box("b", new Vector3(0.5f, 0, 0), Vector3.One);
-        var atA = PhysicsScene.Record(a.Owner);
-        var atB = PhysicsScene.Record(b.Owner);
+        var atA = PhysicsRig.Record(a.Owner);
+        var atB = PhysicsRig.Record(b.Owner);
 
         s.Run(0.2f);
 
@@ -197,15 +198,15 @@ public class OverlapTests
     [Fact]
     public void A_hook_added_to_colliders_lying_still_in_a_trigger_hears_the_overlap_begin()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var gate = s.Box("gate", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         var crate = s.Box("crate", new Vector3(0.5f, 0, 0), Vector3.One);
         // Nobody listens at first: nothing is kept for them.
         s.Run(0.2f);
 
-        var atCrate = PhysicsScene.Record(crate.Owner);
+        var atCrate = PhysicsRig.Record(crate.Owner);
         s.Run(0.2f);
-        var atGate = PhysicsScene.Record(gate.Owner);
+        var atGate = PhysicsRig.Record(gate.Owner);
         s.Run(0.2f);
 
         Assert.Equal(new[] { "gate" }, atCrate.Begins.Select(o => o.Name));

@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Physics;
@@ -10,7 +11,7 @@ namespace Moto.Engine.Tests.Physics;
 /// </summary>
 public class RayBroadPhaseTests
 {
-    private readonly PhysicsScene _s = new();
+    private readonly PhysicsRig _s = new();
     private readonly List<Collider> _all = new();
 
     private CollisionBox Box(string name, Vector3 at, Vector3 size, Vector3 euler = default, bool trigger = false, SceneObject? parent = null)
@@ -166,7 +167,7 @@ public class RayBroadPhaseTests
         var zone = _s.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         var cart = _s.Runtime.CreateObject("cart");
         _s.Box("crate", Vector3.Zero, Vector3.One, parent: cart);
-        var atZone = PhysicsScene.Record(zone.Owner);
+        var atZone = PhysicsRig.Record(zone.Owner);
 
         _s.Run(0.5f);
         Assert.Single(atZone.Begins);

@@ -1,3 +1,4 @@
+using Moto.Engine.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Input;
@@ -8,9 +9,9 @@ namespace Moto.Engine.Tests.Physics;
 public class RaycastTests
 {
     /// <summary>Along +z from the origin: a trigger, then boxes at 5, 10 and 15, and a box around the origin.</summary>
-    private static PhysicsScene Lane()
+    private static PhysicsRig Lane()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         s.Box("around", Vector3.Zero, new Vector3(3, 3, 3), tag: "road");
         s.Box("sensor", new Vector3(0, 0, 3), new Vector3(2, 2, 0.5f), trigger: true, tag: "coin");
         s.Box("far", new Vector3(0, 0, 15), Vector3.One, tag: "enemy");
@@ -80,7 +81,7 @@ public class RaycastTests
     [Fact]
     public void Rays_meet_tilted_boxes_and_spheres_on_their_surface()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var ramp = s.Box("ramp", new Vector3(0, 0, 0), new Vector3(10, 1, 10), tag: "slope");
         ramp.Transform.Rotation = Euler.ToQuaternion(-30, 0, 0);
         s.Sphere("ball", new Vector3(20, 0, 0), 2);
@@ -122,7 +123,7 @@ public class RaycastTests
     [Fact]
     public void A_pointer_press_reaches_the_components_of_the_object_it_lands_on()
     {
-        var s = new PhysicsScene();
+        var s = new PhysicsRig();
         var picker = s.Runtime.AddModule(new PointerPicker());
         picker.SetView(new Vector3(0, 0, -10), Quaternion.Identity, 60);
         var go = s.Box("Go", new Vector3(0, 0, 0), new Vector3(2, 2, 1));
@@ -134,16 +135,16 @@ public class RaycastTests
         s.Run(0.05f);
 
         s.Runtime.Feed.PointerDown(0, new Vector2(240, 400));    // centre: straight at "Go"
-        s.Runtime.Tick(PhysicsScene.Frame);
-        s.Runtime.Tick(PhysicsScene.Frame);                     // held, not pressed again
+        s.Runtime.Tick(PhysicsRig.Frame);
+        s.Runtime.Tick(PhysicsRig.Frame);                     // held, not pressed again
         s.Runtime.Feed.PointerUp(0);
-        s.Runtime.Tick(PhysicsScene.Frame);
+        s.Runtime.Tick(PhysicsRig.Frame);
         float shopY = 400 + 400 * 4 / (10 * MathF.Tan(MathF.PI / 6));
         s.Runtime.Feed.PointerDown(0, new Vector2(240, shopY));
-        s.Runtime.Tick(PhysicsScene.Frame);
+        s.Runtime.Tick(PhysicsRig.Frame);
         s.Runtime.Feed.PointerUp(0);
         s.Runtime.Feed.PointerDown(0, new Vector2(10, 10));     // nothing there
-        s.Runtime.Tick(PhysicsScene.Frame);
+        s.Runtime.Tick(PhysicsRig.Frame);
 
         Assert.Single(goPresses.Presses);
         Assert.Equal(new Vector3(0, 0, -0.5f), goPresses.Presses[0].Point);

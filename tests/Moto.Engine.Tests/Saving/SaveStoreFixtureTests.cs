@@ -1,5 +1,6 @@
 using Moto.Engine.Saving;
-using static Moto.Engine.Tests.Saving.SaveTestFolder;
+using static Moto.Engine.Tests.Support.SaveTestFolder;
+using Moto.Engine.Tests.Support;
 
 namespace Moto.Engine.Tests.Saving;
 

@@ -1,6 +1,7 @@
+using Moto.Engine.Tests.Support;
 using System.Buffers.Binary;
 using Moto.Engine.Saving;
-using static Moto.Engine.Tests.Saving.SaveTestFolder;
+using static Moto.Engine.Tests.Support.SaveTestFolder;
 
 namespace Moto.Engine.Tests.Saving;
 

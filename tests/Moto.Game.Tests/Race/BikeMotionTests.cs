@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Physics;
@@ -8,7 +9,7 @@ namespace Moto.Game.Tests.Race;
 public class BikeMotionTests
 {
     private static SceneObject RivalAhead(Runtime rt) =>
-        BikeRig.Box(rt, "Rival", "motorAI", new Vector3(72, Content.BikeModels.RideHeight, 14), new Vector3(1.2f, 2.4f, 3f));
+        BikeRig.Box(rt, "Rival", "motorAI", new Vector3(72, Game.Content.BikeModels.RideHeight, 14), new Vector3(1.2f, 2.4f, 3f));
 
     public static TheoryData<string, float> ForwardSpeeds => new()
     {

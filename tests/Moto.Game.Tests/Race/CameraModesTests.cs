@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Media;
@@ -14,7 +15,7 @@ public class CameraModesTests
     [InlineData(6)]
     public void Only_the_chosen_bike_is_active_and_it_is_the_one_found_as_Motorcycle(int chosen)
     {
-        using var scene = new CameraScene(chosen);
+        using var scene = new CameraRig(chosen);
 
         for (int i = 0; i < 6; i++) Assert.Equal(i == chosen - 1, scene.Bikes[i].ActiveSelf);
         Assert.Same(scene.Bikes[chosen - 1], scene.Camera.moto);
@@ -26,7 +27,7 @@ public class CameraModesTests
     [Fact]
     public void A_lens_the_scene_gave_the_camera_is_kept()
     {
-        using var scene = new CameraScene(dressCamera: cam => cam.AddComponent<Camera>().FieldOfView = 50);
+        using var scene = new CameraRig(dressCamera: cam => cam.AddComponent<Camera>().FieldOfView = 50);
 
         var lens = Assert.Single(scene.Camera.Owner.Components.OfType<Camera>());
         Assert.Equal(50f, lens.FieldOfView);
@@ -35,7 +36,7 @@ public class CameraModesTests
     [Fact]
     public void It_settles_low_and_close_for_3_s_then_follows_further_back_and_faster()
     {
-        using var scene = new CameraScene();
+        using var scene = new CameraRig();
         scene.Race();
 
         scene.RunFor(2.9f);
@@ -58,7 +59,7 @@ public class CameraModesTests
     [Fact]
     public void A_boost_pulls_the_camera_back_to_about_4_and_it_falls_back_to_0_even_while_the_boost_holds()
     {
-        using var scene = new CameraScene();
+        using var scene = new CameraRig();
         scene.Race();
 
         scene.BikeControl.tangtoc = 1;
@@ -86,7 +87,7 @@ public class CameraModesTests
     [Fact]
     public void It_orbits_above_the_falling_bike_and_a_landing_settles_it_again_from_distance_5()
     {
-        using var scene = new CameraScene();
+        using var scene = new CameraRig();
         scene.Race();
         scene.RideOnGround(5f);
         Assert.Equal(CameraControl.FOLLOW, scene.Camera.bonus);
@@ -114,7 +115,7 @@ public class CameraModesTests
     [Fact]
     public void On_the_ground_the_camera_turns_to_its_ground_look()
     {
-        using var scene = new CameraScene();
+        using var scene = new CameraRig();
         scene.Race();
         scene.Camera.Transform.Rotation = Euler.ToQuaternion(40, 30, 0);
 
@@ -127,7 +128,7 @@ public class CameraModesTests
     [Fact]
     public void The_followed_x_and_height_stop_at_the_road_band_and_at_y_30()
     {
-        using var scene = new CameraScene();
+        using var scene = new CameraRig();
         scene.Race();
         scene.Bike.Transform.Position = new Vector3(79, 29, 100);
         scene.RunFor(0.1f);
@@ -146,13 +147,13 @@ public class CameraModesTests
     [InlineData(GameOverScrip.GAME_CATCH, true)]
     public void It_holds_still_in_the_countdown_after_a_crash_and_after_the_tutorial_but_follows_an_arrest(int state, bool moves)
     {
-        using var scene = new CameraScene();
+        using var scene = new CameraRig();
         GameOverScrip.state = state;
 
         scene.RunFor(1f);
 
-        if (moves) Assert.NotEqual(CameraScene.CameraStart, scene.Position);
-        else Assert.Equal(CameraScene.CameraStart, scene.Position);
+        if (moves) Assert.NotEqual(CameraRig.CameraStart, scene.Position);
+        else Assert.Equal(CameraRig.CameraStart, scene.Position);
     }
 
     private sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Gui;
 using Moto.Game.Content;
@@ -11,7 +12,7 @@ public class CoinInfoTests
     [Fact]
     public void Gold_and_the_lifetime_totals_at_the_top_of_an_int_stay_there()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var counter = scene.Counter;
         MotoState.gold = int.MaxValue - 1;
         MotoState.coin = int.MaxValue;
@@ -25,7 +26,7 @@ public class CoinInfoTests
     [Fact]
     public void A_coin_pays_gold_at_once_and_counts_in_the_race_when_it_lands_0_7_s_later()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var counter = scene.Counter;
         int gold = MotoState.gold;
         counter.AddCoin();
@@ -51,7 +52,7 @@ public class CoinInfoTests
     [Fact]
     public void A_landed_coin_flies_again_as_new_and_taking_coins_then_makes_nothing()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var counter = scene.Counter;
         counter.AddCoin();
         var first = counter.listCoin[0];
@@ -72,7 +73,7 @@ public class CoinInfoTests
     [Fact]
     public void Flying_coins_hang_while_paused_and_land_once_the_race_resumes()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var counter = scene.Counter;
         counter.AddCoin();
         scene.Game.RunFor(0.3f);
@@ -90,7 +91,7 @@ public class CoinInfoTests
     [Fact]
     public void The_coin_label_pulses_to_40_and_settles_at_20()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var counter = scene.Counter;
         var label = scene.Hud.Hud.FindChild("coinlabel")!.GetComponent<LabelControl>()!;
         Assert.Equal(18, label.EffectiveFontSize);
@@ -105,7 +106,7 @@ public class CoinInfoTests
     [Fact]
     public void Each_kill_counts_once_in_the_race_and_for_life_and_pops_the_kill_icon()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var counter = scene.Counter;
         MotoState.kill = 7;
         counter.AddHit();
@@ -131,7 +132,7 @@ public class CoinInfoTests
     [Fact]
     public void The_revive_offer_opens_once_per_end_of_the_race()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var panel = scene.Hud.RevivePanel;
         GameOverScrip.state = GameOverScrip.GAME_OVER;
         scene.Game.Step();

@@ -1,5 +1,6 @@
 using Moto.Engine.Media;
 using Moto.Game.Race;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Race;
 
@@ -8,7 +9,7 @@ public class CountdownTests
     [Fact]
     public void Counts_three_two_one_and_starts_the_race_about_three_seconds_in()
     {
-        using var scene = new HudScene(GameOverScrip.GAME_READY);
+        using var scene = new HudRig(GameOverScrip.GAME_READY);
         var countdown = scene.Hud.Countdown.GetComponent<DemSo>()!;
         var shown = new List<Texture?>();
         int frames = 1;
@@ -32,7 +33,7 @@ public class CountdownTests
     [Fact]
     public void Each_digit_shrinks_to_about_half_and_grows_back_centred_on_the_screen()
     {
-        using var scene = new HudScene(GameOverScrip.GAME_READY);
+        using var scene = new HudRig(GameOverScrip.GAME_READY);
         var countdown = scene.Hud.Countdown.GetComponent<DemSo>()!;
         float smallest = 1;
         for (int i = 0; i < 30; i++) { scene.Game.Step(); smallest = MathF.Min(smallest, countdown.scale); }
@@ -51,7 +52,7 @@ public class CountdownTests
     [InlineData(GameOverScrip.GAME_GUIDe)]
     public void A_spent_countdown_leaves_any_other_race_state_alone(int state)
     {
-        using var scene = new HudScene(state);
+        using var scene = new HudRig(state);
         scene.Game.RunFor(4);
         Assert.Equal(state, GameOverScrip.state);
     }
@@ -59,7 +60,7 @@ public class CountdownTests
     [Fact]
     public void At_time_scale_zero_the_countdown_stands_still()
     {
-        using var scene = new HudScene(GameOverScrip.GAME_READY);
+        using var scene = new HudRig(GameOverScrip.GAME_READY);
         var countdown = scene.Hud.Countdown.GetComponent<DemSo>()!;
         scene.Runtime.Time.TimeScale = 0;
         float before = countdown.time;

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Gui;
 using Moto.Engine.Services.Ads;
@@ -36,7 +37,7 @@ public class GameOverTests
     [Fact]
     public void Best_distance_rises_in_every_state_but_the_tutorial_end_and_never_in_the_tutorial()
     {
-        using var scene = new HudScene(GameOverScrip.GAME_READY);
+        using var scene = new HudRig(GameOverScrip.GAME_READY);
         MotoState.distance = 20;
         Ride(scene, 15);
         Assert.Equal(20f, MotoState.distance);
@@ -58,7 +59,7 @@ public class GameOverTests
     [Fact]
     public void High_score_rises_only_after_the_race_ends_and_only_to_a_higher_score()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         MotoState.highScore = 5000;
         Ride(scene, 200);
         Assert.Equal(5000, MotoState.highScore);
@@ -78,7 +79,7 @@ public class GameOverTests
     public void The_panel_fixes_the_score_when_it_opens_counts_it_up_in_two_seconds_and_asks_for_one_advert()
     {
         LocalAdvertSdk? sdk = null;
-        using var scene = new HudScene(extra: rt =>
+        using var scene = new HudRig(extra: rt =>
         {
             sdk = LocalAdvertSdk.Of(rt, new LocalAdvertOptions { LoadDelaySeconds = 0 });
             AdmobController.ConfigureUnits("race-interstitial", "hub-video");
@@ -126,7 +127,7 @@ public class GameOverTests
     [Fact]
     public void A_race_of_nothing_scores_zero_and_shows_it_at_once()
     {
-        using var scene = new HudScene(GameOverScrip.GAME_OVER);
+        using var scene = new HudRig(GameOverScrip.GAME_OVER);
         scene.Hud.GameOver.SetActive(true);
         scene.Game.Step();
         Assert.Equal(0, GameOverScrip.score);
@@ -138,7 +139,7 @@ public class GameOverTests
     [Fact]
     public void A_large_score_shows_exactly_once_counted_up()
     {
-        using var scene = new HudScene(GameOverScrip.GAME_OVER);
+        using var scene = new HudRig(GameOverScrip.GAME_OVER);
         Ride(scene, 700_001);
         scene.Hud.GameOver.SetActive(true);
         scene.Game.RunFor(3);
@@ -147,7 +148,7 @@ public class GameOverTests
         Assert.Equal("35,000,050", scene.Panel.ShownScore);
     }
 
-    private static void Ride(HudScene scene, float metres)
+    private static void Ride(HudRig scene, float metres)
     {
         var p = scene.Bike.Transform.Position;
         scene.Bike.Transform.Position = new Vector3(p.X, p.Y, metres);

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Gui;
 using Moto.Game.Content;
@@ -11,7 +12,7 @@ public class HudTests
     [Fact]
     public void The_hp_bar_shows_health_over_maximum()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var bar = scene.Hud.Hud.FindChild("hp")!.GetComponent<SpriteControl>()!;
         scene.Bike.c_hp = 115;
         scene.Bike.hp = 46;
@@ -22,7 +23,7 @@ public class HudTests
     [Fact]
     public void The_nitro_gauge_fills_to_eighty_percent_and_a_can_flashes_then_refills()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var gauge = scene.Hud.Hud.FindChild("nitro")!;
         var fill = gauge.GetComponent<SpriteControl>()!;
         var nitro = gauge.GetComponent<NitroBot>()!;
@@ -51,7 +52,7 @@ public class HudTests
     [Fact]
     public void Two_cans_within_one_flash_give_one_refill_of_the_later_kind_and_count_twice()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var nitro = scene.Hud.Hud.FindChild("nitro")!.GetComponent<NitroBot>()!;
         scene.Bike.nitroPercent = 10;
         nitro.AddNitro(true);
@@ -69,7 +70,7 @@ public class HudTests
     [InlineData(20.9f, "30", 55.7333f)]
     public void Speed_label_and_needle_follow_the_forward_speed(float v, string label, float angle)
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         scene.Body.Velocity = new Vector3(3, 0, v);
         scene.Game.Step();
         var speed = scene.Hud.Hud.GetComponent<SpeedOmeter>()!;
@@ -84,7 +85,7 @@ public class HudTests
     [Fact]
     public void After_a_crash_the_needle_sinks_to_zero_at_fifty_degrees_a_second_but_follows_in_an_arrest()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var speed = scene.Hud.Hud.GetComponent<SpeedOmeter>()!;
         scene.Body.Velocity = new Vector3(0, 0, 60);
         scene.Game.Step();
@@ -102,7 +103,7 @@ public class HudTests
     [Fact]
     public void The_damage_flash_rises_holds_and_falls_and_a_new_strike_raises_it_again()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var blood = scene.Hud.Blood.GetComponent<BloodScrip>()!;
         blood.startBlood = 1;
         scene.Game.RunFor(0.25f);
@@ -133,7 +134,7 @@ public class HudTests
     [Fact]
     public void Holding_the_nitro_button_holds_nitro_and_letting_go_anywhere_releases_it()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         scene.Press(EventGUI.NitroButton);
         Assert.True(scene.Bike.useNitro);
         Assert.True(scene.Bike.checkShoundNitro);
@@ -148,7 +149,7 @@ public class HudTests
     [Fact]
     public void A_second_finger_on_the_fire_button_fires_while_the_first_holds_nitro()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         VukhiControl.state = VukhiControl.SUNG;
         VukhiControl.dansung = 5;
         scene.Press(EventGUI.NitroButton);
@@ -162,7 +163,7 @@ public class HudTests
     [Fact]
     public void The_race_buttons_do_nothing_to_the_bike_unless_pressed_on()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         VukhiControl.state = VukhiControl.SUNG;
         VukhiControl.dansung = 5;
         scene.Game.Host.TapGui(240, 400);

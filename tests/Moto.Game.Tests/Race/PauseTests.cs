@@ -2,6 +2,7 @@ using Moto.Engine.Gui;
 using Moto.Game.Content;
 using Moto.Game.Race;
 using Moto.Game.Screens;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Race;
 
@@ -16,7 +17,7 @@ public class PauseTests
     [InlineData(GameOverScrip.GAME_PLAY, false, 0f, false)]
     public void The_pause_button_always_clicks_but_pauses_only_a_running_race(int state, bool tutorial, float timeScale, bool pauses)
     {
-        using var scene = new HudScene(state, tutorial);
+        using var scene = new HudRig(state, tutorial);
         scene.Runtime.Time.TimeScale = timeScale;
 
         scene.TapControl(EventGUI.PauseButton);
@@ -30,7 +31,7 @@ public class PauseTests
     [Fact]
     public void Pause_menu_confirmation_and_back_to_racing()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var hud = scene.Hud;
 
         scene.TapControl(EventGUI.PauseButton);
@@ -73,7 +74,7 @@ public class PauseTests
     [Fact]
     public void The_dialog_buttons_lie_above_the_band_they_sit_on()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         scene.TapControl(EventGUI.PauseButton);
         scene.Game.Step();
         var items = scene.Gui.DrawItems.ToArray().ToList();
@@ -83,7 +84,7 @@ public class PauseTests
         Assert.Equal(1, items[resume].Depth);
     }
 
-    private static GuiDrawItem DrawnAt(HudScene scene, Moto.Engine.Media.Texture texture) =>
+    private static GuiDrawItem DrawnAt(HudRig scene, Moto.Engine.Media.Texture texture) =>
         scene.Gui.DrawItems.ToArray().Single(i => i.Texture == texture);
 
     private static void AssertCentredOn(GuiDrawItem item, float x, float y)

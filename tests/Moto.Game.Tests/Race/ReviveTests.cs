@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
@@ -14,7 +15,7 @@ public class ReviveTests
     [Fact]
     public void A_crash_opens_a_four_second_offer_whose_continue_costs_double_each_time()
     {
-        using var scene = new HudScene(extra: Traffic);
+        using var scene = new HudRig(extra: Traffic);
         var panel = scene.Hud.RevivePanel;
         var bar = panel.FindChild("Time")!.GetComponent<SpriteControl>()!;
         var price = panel.FindChild("Cost")!.GetComponent<LabelControl>()!;
@@ -62,7 +63,7 @@ public class ReviveTests
     [Fact]
     public void The_offer_shows_its_price_and_a_full_bar_in_the_first_frame_it_is_open_again()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var panel = scene.Hud.RevivePanel;
         var bar = panel.FindChild("Time")!.GetComponent<SpriteControl>()!;
         var price = panel.FindChild("Cost")!.GetComponent<LabelControl>()!;
@@ -85,7 +86,7 @@ public class ReviveTests
     [Fact]
     public void When_the_four_seconds_are_up_the_offer_moves_out_of_reach_and_the_race_stays_over()
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         var panel = scene.Hud.RevivePanel;
         GameOverScrip.state = GameOverScrip.GAME_OVER;
         scene.Game.Step();
@@ -107,7 +108,7 @@ public class ReviveTests
     [InlineData(9, 9, false)]
     public void The_continue_takes_the_price_only_when_the_player_has_it(int dola, int left, bool revived)
     {
-        using var scene = new HudScene();
+        using var scene = new HudRig();
         MotoState.dola = dola;
         GameOverScrip.state = GameOverScrip.GAME_OVER;
         scene.Game.Step(2);

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
@@ -12,7 +13,7 @@ public class ScenePropTests
     public void The_window_flicker_changes_alpha_every_few_milliseconds_up_to_almost_two()
     {
         MeshRenderer? mesh = null;
-        using var scene = new HudScene(extra: rt =>
+        using var scene = new HudRig(extra: rt =>
         {
             var window = rt.CreateObject("window");
             mesh = window.AddComponent<MeshRenderer>();
@@ -42,7 +43,7 @@ public class ScenePropTests
         NitroButton? nitro = null;
         var normal = new Texture("normal", 4, 4);
         var over = new Texture("over", 4, 4);
-        using var scene = new HudScene(extra: rt =>
+        using var scene = new HudRig(extra: rt =>
         {
             var a = rt.CreateObject("gun skin");
             a.AddComponent<ScreenElement>();
@@ -64,7 +65,7 @@ public class ScenePropTests
     public void Particles_drift_toward_the_convergence_point_each_physics_step()
     {
         LegacyEmitter? emitter = null;
-        using var scene = new HudScene(extra: rt =>
+        using var scene = new HudRig(extra: rt =>
         {
             rt.CreateObject("Convergence").Transform.Position = new Vector3(10, 0, 0);
             var o = rt.CreateObject("sparks");

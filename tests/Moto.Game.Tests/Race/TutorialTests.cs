@@ -2,7 +2,6 @@ using System.Numerics;
 using Moto.Game.Race;
 using Moto.Game.Scenes;
 using Moto.Game.State;
-using Moto.Game.Tests.Scenes;
 using Moto.Game.Tests.Support;
 using Moto.Game.World;
 using Moto.Engine.Core;
@@ -12,20 +11,20 @@ namespace Moto.Game.Tests.Race;
 /// <summary>The first race a player starts: the guided steps in the real race scene, from the countdown to the loading screen.</summary>
 public class TutorialTests
 {
-    private static int Step(RaceGame g) => g.Bike.stateGuide;
+    private static int Step(RaceRig g) => g.Bike.stateGuide;
 
-    private static string GuideText(RaceGame g) => g.Control<Engine.Gui.LabelControl>(BikeControler.GuideText).Text;
+    private static string GuideText(RaceRig g) => g.Control<Engine.Gui.LabelControl>(BikeControler.GuideText).Text;
 
-    private static Vector2 At(RaceGame g, string control)
+    private static Vector2 At(RaceRig g, string control)
     {
         var p = g.PositionOf(control);
         return new Vector2(p.X, p.Y);
     }
 
     // Pickups and barriers the track has laid at road level so far (the elevated stretch's lie high above it).
-    private static int LaidPickups(RaceGame g) => Laid(g).Count(o => o.Transform.Position.Y < 10);
+    private static int LaidPickups(RaceRig g) => Laid(g).Count(o => o.Transform.Position.Y < 10);
 
-    private static List<SceneObject> Laid(RaceGame g)
+    private static List<SceneObject> Laid(RaceRig g)
     {
         var map = g.Runtime.FindComponent<MapControl>()!;
         var names = new[] { map.coin_vong, map.coin_u, map.coin_thang, map.coin_ngang, map.barrier, map.nitrodo, map.nitroxanh, map.sung, map.gay }
@@ -34,7 +33,7 @@ public class TutorialTests
     }
 
     /// <summary>Steps frames until the tutorial step changes; returns the frames stepped.</summary>
-    private static int FramesUntilStep(RaceGame g, int step, float maxSeconds)
+    private static int FramesUntilStep(RaceRig g, int step, float maxSeconds)
     {
         int frames = 0;
         while (Step(g) != step)
@@ -49,7 +48,7 @@ public class TutorialTests
     [Fact]
     public void The_guided_steps_wait_for_the_buttons_and_end_in_a_normal_race_through_the_loading_screen()
     {
-        using var g = new RaceGame();
+        using var g = new RaceRig();
         Assert.True(MotoState.checkFirstPlay);
         g.RideThroughCountdown();
         Assert.Equal(0, LaidPickups(g));
@@ -135,7 +134,7 @@ public class TutorialTests
     [Fact]
     public void Taps_quicker_than_a_frame_on_nitro_and_fire_still_end_the_frozen_steps()
     {
-        using var g = new RaceGame();
+        using var g = new RaceRig();
         g.RideThroughCountdown();
         FramesUntilStep(g, 1, 1.1f);
 
@@ -157,7 +156,7 @@ public class TutorialTests
     [Fact]
     public void Nitro_held_when_step_1_begins_stops_the_race_for_a_single_frame()
     {
-        using var g = new RaceGame();
+        using var g = new RaceRig();
         g.Press(EventGUI.NitroButton);
         g.RideThroughCountdown();
         FramesUntilStep(g, 1, 1.1f);
@@ -170,7 +169,7 @@ public class TutorialTests
     [Fact]
     public void A_normal_race_hides_the_tutorial_objects_and_runs_no_step()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.RideThroughCountdown();
         var help = g.Runtime.Find("HelpScrip")!.GetComponent<HelpScrip>()!;
         Assert.All(new[] { help.bantay, help.guide, help.taxiGuide, help.nghieng }, o => Assert.False(o!.ActiveSelf));
@@ -185,7 +184,7 @@ public class TutorialTests
     [Fact]
     public void A_saved_finished_tutorial_is_loaded_before_the_race_sets_up()
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             // As a later start of the application finds it: the flag saved false, nothing loaded yet.
             LoadInfo.SaveBool("checkfirstplay", false);

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Game.Race;
 
@@ -13,7 +14,7 @@ public class WeaponBulletTests
     [InlineData(1f / 60f, 0f)]
     public void A_bullet_moves_300_units_per_second_of_frame_time_whatever_the_bike_does(float frame, float timeScale)
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Game.Host.FrameTime = frame;
         race.Go();
         race.Fire();
@@ -39,7 +40,7 @@ public class WeaponBulletTests
     [Fact]
     public void A_bullet_vanishes_just_after_0_6_s_about_180_units_on_leaving_its_spark_there()
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Go();
         race.Fire();
         var bullet = race.Bullets()[0];

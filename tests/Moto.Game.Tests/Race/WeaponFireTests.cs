@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
@@ -14,7 +15,7 @@ public class WeaponFireTests
     [Fact]
     public void A_race_starts_with_the_gun_and_each_press_fires_one_bullet_from_the_muzzle()
     {
-        using var race = new WeaponScene(gun: 2, club: 3);
+        using var race = new WeaponRig(gun: 2, club: 3);
         Assert.Equal(VukhiControl.SUNG, VukhiControl.state);
         Assert.Equal(MotoState.soluongdan[1], VukhiControl.dansung);
         Assert.Equal(MotoState.soluonggay[2], VukhiControl.sogay);
@@ -42,7 +43,7 @@ public class WeaponFireTests
     [MemberData(nameof(Stopped))]
     public void A_press_while_not_racing_does_nothing(string moment)
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         switch (moment)
         {
             case "pause": race.Go(); race.Runtime.Time.TimeScale = 0; break;
@@ -61,7 +62,7 @@ public class WeaponFireTests
     [Fact]
     public void Three_quick_shots_with_one_bullet_fire_three_then_the_club_returns_with_the_strikes_it_had()
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Go();
         VukhiControl.dansung = 1;
         VukhiControl.sogay = 3;
@@ -93,7 +94,7 @@ public class WeaponFireTests
     [Fact]
     public void The_last_bullet_with_no_strikes_leaves_bare_hands()
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Go();
         VukhiControl.dansung = 1;
         VukhiControl.sogay = 0;
@@ -117,7 +118,7 @@ public class WeaponFireTests
     [InlineData(4)]
     public void The_last_strike_with_bullets_left_brings_back_exactly_one_supply_of_the_equipped_gun(int gun)
     {
-        using var race = new WeaponScene(gun: gun);
+        using var race = new WeaponRig(gun: gun);
         race.Go();
         // What a club supply picked up with 12 bullets left leaves.
         VukhiControl.state = VukhiControl.GAY;
@@ -142,7 +143,7 @@ public class WeaponFireTests
     [Fact]
     public void With_neither_bullets_nor_strikes_a_press_kicks_and_a_press_during_the_kick_does_nothing()
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Go();
         VukhiControl.state = VukhiControl.GAY;
         VukhiControl.dansung = 0;
@@ -173,7 +174,7 @@ public class WeaponFireTests
     [Fact]
     public void Several_strikes_run_side_by_side_with_no_rate_limit()
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Go();
         VukhiControl.state = VukhiControl.GAY;
         VukhiControl.dansung = 0;
@@ -198,7 +199,7 @@ public class WeaponFireTests
     [InlineData(6, true)]
     public void In_the_tutorial_run_only_the_attack_step_lets_a_press_through(int step, bool fires)
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         MotoState.checkFirstPlay = true;
         var hand = race.Runtime.CreateObject("BanTay").AddComponent<SpriteControl>();
         hand.Position = new Vector3(400, 700, 0);

@@ -1,4 +1,5 @@
 using Moto.Game.Race;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Race;
 
@@ -11,7 +12,7 @@ public class WeaponHitWindowTests
     [MemberData(nameof(Hands))]
     public void The_window_opens_after_0_3_s_and_lasts_0_2_s_while_the_hit_stays_armed(int weapon)
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Go();
         VukhiControl.state = weapon;
         VukhiControl.dansung = 0;
@@ -40,7 +41,7 @@ public class WeaponHitWindowTests
     [Fact]
     public void A_strike_swings_with_the_trail_of_the_hand_that_holds_the_club_and_a_kick_has_none()
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Go();
         VukhiControl.state = VukhiControl.GAY;
         VukhiControl.sogay = 3;
@@ -70,7 +71,7 @@ public class WeaponHitWindowTests
     [Fact]
     public void A_strike_begun_before_a_crash_still_opens_its_window_and_the_pause_holds_it()
     {
-        using var race = new WeaponScene();
+        using var race = new WeaponRig();
         race.Go();
         VukhiControl.state = VukhiControl.GAY;
         VukhiControl.sogay = 3;

@@ -2,7 +2,6 @@ using Moto.Engine.Core;
 using Moto.Game.Content;
 using Moto.Game.Race;
 using Moto.Game.State;
-using Moto.Game.Tests.Scenes;
 using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Race;
@@ -45,7 +44,7 @@ public class WeaponModelsTests
     [Fact]
     public void In_a_race_the_rider_holds_the_equipped_gun_and_when_the_bullets_are_gone_the_equipped_club()
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.state_moto = 2;

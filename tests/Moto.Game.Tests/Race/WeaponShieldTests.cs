@@ -2,6 +2,7 @@ using Moto.Engine.Media;
 using Moto.Game.Content;
 using Moto.Game.Race;
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Race;
 
@@ -11,7 +12,7 @@ public class WeaponShieldTests
     [Fact]
     public void Each_press_spends_one_shield_for_5_s_and_the_button_goes_away_with_the_last()
     {
-        using var race = new WeaponScene(shields: 2);
+        using var race = new WeaponRig(shields: 2);
         Assert.Equal("2", race.ShieldCount);
         race.Go();
 
@@ -54,7 +55,7 @@ public class WeaponShieldTests
     [MemberData(nameof(Refused))]
     public void A_press_outside_full_speed_racing_spends_nothing(string moment, float timeScale)
     {
-        using var race = new WeaponScene(shields: 2);
+        using var race = new WeaponRig(shields: 2);
         if (moment == "racing") race.Go();
         if (moment == "crash") GameOverScrip.state = GameOverScrip.GAME_OVER;
         race.Runtime.Time.TimeScale = timeScale;
@@ -69,7 +70,7 @@ public class WeaponShieldTests
     [Fact]
     public void With_no_shields_owned_there_is_no_button()
     {
-        using var race = new WeaponScene(shields: 0);
+        using var race = new WeaponRig(shields: 0);
         race.Go();
 
         Assert.False(race.ShieldButton.ActiveSelf);

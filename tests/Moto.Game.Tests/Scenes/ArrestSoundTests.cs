@@ -2,6 +2,7 @@ using Moto.Engine.Media;
 using Moto.Game.Race;
 using Moto.Game.Screens;
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Scenes;
 
@@ -11,7 +12,7 @@ public class ArrestSoundTests
     [Fact]
     public void The_engine_falls_silent_at_the_arrest_and_stays_so_to_the_game_over_panel_and_under_it()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.RideThroughCountdown();
         g.RunFor(0.5f);
         var engine = g.BikeObject.GetComponent<AudioSource>()!;
@@ -37,7 +38,7 @@ public class ArrestSoundTests
     [Fact]
     public void The_sound_switch_holds_the_engine_and_lets_it_go_again_from_where_it_was()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.RideThroughCountdown();
         var engine = g.BikeObject.GetComponent<AudioSource>()!;
         g.Tap(EventGUI.PauseButton);
@@ -57,7 +58,7 @@ public class ArrestSoundTests
     [InlineData(false)]
     public void After_a_revive_that_follows_an_arrest_the_engine_runs_as_at_the_race_start(bool soundOn)
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.check_sound = soundOn;

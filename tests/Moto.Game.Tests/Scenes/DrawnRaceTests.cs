@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Game.Race;
 using Moto.Game.State;
@@ -13,7 +14,7 @@ public class DrawnRaceTests
     /// <summary>Every object's pose after each frame of a weaving ride, bit for bit, folded into one number a frame.</summary>
     private static List<long> Ride(bool drawnBetweenSteps, float frameTime, int frames)
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.Runtime.InterpolatesDrawnPoses = drawnBetweenSteps;
         g.Game.Host.FrameTime = frameTime;
         var poses = new List<long>(frames);
@@ -51,7 +52,7 @@ public class DrawnRaceTests
     [InlineData(144)]
     public void No_drawn_frame_of_the_race_stands_still_for_the_bike_or_the_chase_camera(int hz)
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.Game.Host.FrameTime = 1f / hz;
         g.RideThroughCountdown();
         g.RunFor(1);

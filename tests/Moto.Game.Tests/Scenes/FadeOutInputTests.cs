@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Text;
 using Moto.Engine.Gui;
 using Moto.Engine.Input;
@@ -5,8 +6,6 @@ using Moto.Game.Race;
 using Moto.Game.Scenes;
 using Moto.Game.Screens;
 using Moto.Game.State;
-using Moto.Game.Tests.Menus;
-using Moto.Game.Tests.State;
 
 namespace Moto.Game.Tests.Scenes;
 
@@ -50,7 +49,7 @@ public class FadeOutInputTests
     public void Inside_the_fade_out_neither_a_click_nor_the_back_key_acts_on_the_screen_being_left(
         string from, int view, string way, string click, string to)
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.check_achievement_view = view;
@@ -85,7 +84,7 @@ public class FadeOutInputTests
     [Fact]
     public void A_race_fading_out_to_the_menu_is_not_paused_by_going_to_the_background()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.Step(2);
         ReachTheDialog(g, MyCustomButtonVer5.YES);
         g.TapDialog(MyCustomButtonVer5.YES);
@@ -102,7 +101,7 @@ public class FadeOutInputTests
     [Fact]
     public void The_new_screen_takes_input_in_its_fade_in_where_a_second_request_is_dropped_and_its_save_still_happens()
     {
-        using var g = new RaceGame(() => MotoState.state_moto = 1, ShowroomScene.Name);
+        using var g = new RaceRig(() => MotoState.state_moto = 1, ShowroomScene.Name);
         g.Step(2);
         g.Tap("Bt_achievement");
         Assert.True(g.RunUntil(() => g.Scene == AchievementScene.Name, 2));
@@ -122,7 +121,7 @@ public class FadeOutInputTests
     [Fact]
     public void The_menu_starts_with_no_panel_open_whatever_the_last_visit_left()
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MenuControl.check_view = 1;
             MenuControl.check_nut = false;
@@ -137,7 +136,7 @@ public class FadeOutInputTests
     }
 
     /// <summary>Everything a screen could change that outlives it: the game state, the screens' class-wide flags, time.</summary>
-    private static string StateNow(RaceGame g)
+    private static string StateNow(RaceRig g)
     {
         var s = new StringBuilder();
         foreach (var key in StateFields.Distinct.Keys) s.Append(key).Append('=').Append(StateFields.Read(key)).Append(';');
@@ -147,7 +146,7 @@ public class FadeOutInputTests
         return s.ToString();
     }
 
-    private static void ReachTheDialog(RaceGame g, string way)
+    private static void ReachTheDialog(RaceRig g, string way)
     {
         g.RideThroughCountdown();
         if (way is MyCustomButtonVer5.YES or MyCustomButtonVer5.RESTART1)
@@ -160,7 +159,7 @@ public class FadeOutInputTests
         g.RideToTheGameOverPanel();
     }
 
-    private static void Take(RaceGame g, string way)
+    private static void Take(RaceRig g, string way)
     {
         if (way == "back key") g.Game.Host.TapKey(Key.Back);
         else if (g.Scene == GameplayScene.Name) g.TapDialog(way);
@@ -171,7 +170,7 @@ public class FadeOutInputTests
     /// A tap on what would act if the screen took input: a dialog button in the race, else a retained control
     /// ("row/child" for one inside a row). It is done whether or not the control is on screen at that moment.
     /// </summary>
-    private static void Click(RaceGame g, string target, bool hold = true)
+    private static void Click(RaceRig g, string target, bool hold = true)
     {
         var at = Where(g, target);
         if (hold)
@@ -183,7 +182,7 @@ public class FadeOutInputTests
         g.Game.Host.PointerUp();
     }
 
-    private static System.Numerics.Vector2 Where(RaceGame g, string target)
+    private static System.Numerics.Vector2 Where(RaceRig g, string target)
     {
         if (g.Scene == GameplayScene.Name)
         {

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Gui;
 using Moto.Engine.Input;
@@ -5,7 +6,6 @@ using Moto.Game.Race;
 using Moto.Game.Scenes;
 using Moto.Game.Screens;
 using Moto.Game.State;
-using Moto.Game.Tests.Menus;
 
 namespace Moto.Game.Tests.Scenes;
 
@@ -30,7 +30,7 @@ public class FocusLossTests
     [MemberData(nameof(HeldButtons))]
     public void A_button_held_when_the_game_goes_to_the_background_is_not_clicked(string scene, string button)
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.state_moto = 2; // the showroom shows a bike for sale
@@ -75,7 +75,7 @@ public class FocusLossTests
     [MemberData(nameof(WaysIntoARaceInTheBackground))]
     public void A_race_that_begins_while_the_game_is_in_the_background_is_paused_as_it_begins(string way)
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.Step(2);
         if (way == MyCustomButtonVer5.RESTART1)
         {
@@ -108,7 +108,7 @@ public class FocusLossTests
         Assert.Equal((0f, PauseScrip.PauseMenu), (g.Runtime.Time.TimeScale, pause.state));
     }
 
-    private static Vector2 Where(RaceGame g, string button)
+    private static Vector2 Where(RaceRig g, string button)
     {
         if (button == MyCustomButtonVer5.YESMENU)
         {

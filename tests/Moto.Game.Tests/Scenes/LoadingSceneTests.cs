@@ -2,12 +2,13 @@ using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Game.Scenes;
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Scenes;
 
 public class LoadingSceneTests
 {
-    private static RaceGame Boot(Action? prepare = null) => new(prepare, LoadingScene.Name);
+    private static RaceRig Boot(Action? prepare = null) => new(prepare, LoadingScene.Name);
 
     /// <summary>The nine tips as the player reads them, spelling and all.</summary>
     private static readonly string[] Tips =
@@ -23,7 +24,7 @@ public class LoadingSceneTests
         "Gun is the most powerful weapon of the game, buy it and enjoy the feeling of ultimate power on the track",
     };
 
-    private static float SpinnerAngle(RaceGame g) => g.Runtime.Find("Spinner")!.Transform.LocalEulerAngles.Z;
+    private static float SpinnerAngle(RaceRig g) => g.Runtime.Find("Spinner")!.Transform.LocalEulerAngles.Z;
 
     [Fact]
     public void It_shows_one_of_the_nine_tips_as_written_and_loads_the_named_scene_in_the_background()

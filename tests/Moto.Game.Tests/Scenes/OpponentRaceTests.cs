@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Game.Race;
@@ -13,7 +14,7 @@ public class OpponentRaceTests
     [Fact]
     public void A_rival_shot_a_taxi_shot_a_rival_clubbed_and_the_police_arrest_end_on_the_game_over_panel_with_the_kills_in_the_score()
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.state_coldWeapon = 4;

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Physics;
 using Moto.Game.Race;
@@ -19,7 +20,7 @@ public class PoliceOnTheRoadTests
     [Fact]
     public void Through_a_lap_of_chases_arrests_and_revives_the_police_rides_on_the_road_under_it_and_comes_alongside_in_every_biome()
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.dola = 1_000_000;

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Input;
@@ -6,7 +7,6 @@ using Moto.Game.Race;
 using Moto.Game.Screens;
 using Moto.Game.Scenes;
 using Moto.Game.State;
-using Moto.Game.Tests.Menus;
 using Moto.Game.World;
 
 namespace Moto.Game.Tests.Scenes;
@@ -47,7 +47,7 @@ public class RaceBikeTests : IDisposable
     [MemberData(nameof(Ways))]
     public void No_way_into_a_race_rides_a_bike_that_is_not_owned(string way, int[] owned, int shown, int ridden)
     {
-        var g = new RaceGame(() =>
+        var g = new RaceRig(() =>
         {
             // A player who bought these bikes in an earlier run; the tutorial is done unless the way is the tutorial.
             MotoState.checkFirstPlay = way.StartsWith("the tutorial");
@@ -112,7 +112,7 @@ public class RaceBikeTests : IDisposable
     }
 
     /// <summary>The one bike in the race that is active, set up and followed by everything that follows the player.</summary>
-    private static void AssertRiding(RaceGame g, int ridden)
+    private static void AssertRiding(RaceRig g, int ridden)
     {
         Assert.Equal(GameplayScene.Name, g.Scene);
         var bikes = new List<BikeControler>();
@@ -134,14 +134,14 @@ public class RaceBikeTests : IDisposable
         if (MotoState.check_sound) Assert.True(bike.GetComponent<AudioSource>()!.IsPlaying, "the ridden bike's engine is silent");
     }
 
-    private static T One<T>(RaceGame g, bool includeInactive = false) where T : Component
+    private static T One<T>(RaceRig g, bool includeInactive = false) where T : Component
     {
         var list = new List<T>();
         g.Runtime.FindComponents(list, includeInactive);
         return Assert.Single(list);
     }
 
-    private RaceGame Take(RaceGame g, string way, int shown)
+    private RaceRig Take(RaceRig g, string way, int shown)
     {
         switch (way)
         {
@@ -209,7 +209,7 @@ public class RaceBikeTests : IDisposable
             case "the next start of the program, hub Shop sign, shop Go":
                 Go(g, "Bt_back", MenuScene.Name);
                 g.Dispose();
-                g = new RaceGame(null, MenuScene.Name, _folder);
+                g = new RaceRig(null, MenuScene.Name, _folder);
                 Settle(g);
                 Assert.Equal(shown, MotoState.state_moto);
                 ToTheShopByTheHub(g);
@@ -221,7 +221,7 @@ public class RaceBikeTests : IDisposable
         throw new ArgumentException(way);
     }
 
-    private static void ToTheShopByTheHub(RaceGame g)
+    private static void ToTheShopByTheHub(RaceRig g)
     {
         Go(g, "Bt_play", HubScene.Name);
         var camera = g.Runtime.Find("Camera")!.GetComponent<Camera>()!;
@@ -231,7 +231,7 @@ public class RaceBikeTests : IDisposable
         Settle(g);
     }
 
-    private static void IntoTheRace(RaceGame g)
+    private static void IntoTheRace(RaceRig g)
     {
         g.Tap("Bt_go");
         Until(g, LoadingScene.Name);
@@ -239,12 +239,12 @@ public class RaceBikeTests : IDisposable
         g.Step(2);
     }
 
-    private static void PageTo(RaceGame g, int bike)
+    private static void PageTo(RaceRig g, int bike)
     {
         while (MotoState.state_moto != bike) g.Tap("bt_nextxe");
     }
 
-    private static void Go(RaceGame g, string control, string to)
+    private static void Go(RaceRig g, string control, string to)
     {
         g.Tap(control);
         Until(g, to);
@@ -252,8 +252,8 @@ public class RaceBikeTests : IDisposable
     }
 
     // A scene change asked for while the fade-in runs is dropped: the player waits for the picture.
-    private static void Settle(RaceGame g) => g.RunFor(0.6f);
+    private static void Settle(RaceRig g) => g.RunFor(0.6f);
 
-    private static void Until(RaceGame g, string scene) =>
+    private static void Until(RaceRig g, string scene) =>
         Assert.True(g.RunUntil(() => g.Scene == scene, 4), $"still in {g.Scene}, not {scene}");
 }

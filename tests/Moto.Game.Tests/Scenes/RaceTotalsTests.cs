@@ -2,6 +2,7 @@ using Moto.Game.Race;
 using Moto.Game.Scenes;
 using Moto.Game.Screens;
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Scenes;
 
@@ -26,7 +27,7 @@ public class RaceTotalsTests : IDisposable
     public void Every_way_off_the_game_over_panel_keeps_the_race_totals_for_the_next_start(string button, string to)
     {
         (float distance, int highScore, int kill, int nitro, int coin, int gold) before;
-        using (var g = new RaceGame(() =>
+        using (var g = new RaceRig(() =>
                {
                    // Totals of earlier races in this run, never saved yet: only a save on the way out keeps them.
                    MotoState.checkFirstPlay = false;
@@ -46,7 +47,7 @@ public class RaceTotalsTests : IDisposable
             Assert.True(g.RunUntil(() => g.Scene == to, 4), $"still in {g.Scene}, not {to}");
         }
 
-        using var again = new RaceGame(null, MenuScene.Name, _folder);
+        using var again = new RaceRig(null, MenuScene.Name, _folder);
         again.Step(2);
         Assert.Equal(before, (MotoState.distance, MotoState.highScore, MotoState.kill, MotoState.nitro, MotoState.coin, MotoState.gold));
     }
@@ -54,7 +55,7 @@ public class RaceTotalsTests : IDisposable
     [Fact]
     public void A_race_paused_and_then_closed_as_the_window_closes_it_saves_nothing()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false, GameplayScene.Name, _folder);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false, GameplayScene.Name, _folder);
         g.RideThroughCountdown();
         g.RunFor(3);
         Assert.True(MotoState.distance > 0, "the race rode nothing");

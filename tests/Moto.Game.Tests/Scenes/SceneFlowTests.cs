@@ -36,7 +36,7 @@ public class SceneFlowTests
     }
 
     /// <summary>The groups whose own key holds its marked value on disk.</summary>
-    private static int[] SavedGroups(RaceGame g) => OwnKeys
+    private static int[] SavedGroups(RaceRig g) => OwnKeys
         .Where(k => g.Game.Store.Exists(k.Key) && (k.Key.StartsWith("buy")
             ? g.Game.Store.LoadBool(GameHost.IdOf(k.Key)) == (k.Marked == 1)
             : g.Game.Store.LoadInt(GameHost.IdOf(k.Key)) == k.Marked))
@@ -79,7 +79,7 @@ public class SceneFlowTests
     public void Each_way_leads_to_its_screen_and_writes_its_save_group(string from, int view, string action, string to,
         bool viaLoading, int group)
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.check_achievement_view = view;
@@ -109,7 +109,7 @@ public class SceneFlowTests
     [Fact]
     public void The_end_of_the_tutorial_run_goes_through_the_loading_screen_into_a_normal_race_and_saves_its_flag()
     {
-        using var g = new RaceGame(null, GameplayScene.Name);
+        using var g = new RaceRig(null, GameplayScene.Name);
         Assert.True(MotoState.checkFirstPlay);
         var seen = new List<string>();
         // The tutorial stops time for its nitro and fire steps; the player answers each.
@@ -125,7 +125,7 @@ public class SceneFlowTests
     }
 
     /// <summary>Rides until the dialog that holds the button is up: the pause menu, its question, or the game-over panel.</summary>
-    private static void ReachTheDialog(RaceGame g, string action)
+    private static void ReachTheDialog(RaceRig g, string action)
     {
         g.RideThroughCountdown();
         if (action is MyCustomButtonVer5.YES or MyCustomButtonVer5.RESTART1)
@@ -138,7 +138,7 @@ public class SceneFlowTests
         g.RideToTheGameOverPanel();
     }
 
-    private static void Take(RaceGame g, string action)
+    private static void Take(RaceRig g, string action)
     {
         if (action == "back key")
         {

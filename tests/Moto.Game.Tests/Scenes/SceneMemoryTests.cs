@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Runtime.CompilerServices;
 using Moto.Engine.Core;
 using Moto.Game.Race;
@@ -12,7 +13,7 @@ public class SceneMemoryTests
     [Fact]
     public void A_race_that_played_its_sounds_is_collectable_once_the_next_race_has_loaded()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.RideThroughCountdown();
         g.RunFor(1f);
         Assert.NotEmpty(g.Audio.Played);

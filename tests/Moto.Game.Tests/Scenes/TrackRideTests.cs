@@ -1,6 +1,7 @@
 using Moto.Game.Race;
 using Moto.Game.Scenes;
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 using Moto.Game.World;
 
 namespace Moto.Game.Tests.Scenes;
@@ -11,7 +12,7 @@ public class TrackRideTests
     [Fact]
     public void A_lap_at_race_speed_runs_through_city_forest_sea_and_desert_over_the_elevated_stretch_and_into_the_city_again()
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.soluongkhien = 1000;
@@ -68,12 +69,12 @@ public class TrackRideTests
     [Fact]
     public void Traffic_the_schedule_laid_goes_quietly_once_400_behind_the_bike_which_is_never_slower_than_it()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.RideThroughCountdown();
         g.Step();
         var taxi = g.Runtime.Find("Taxi(Clone)")!;
-        for (int bike = 1; bike <= Content.BikeModels.Count; bike++)
-            Assert.True(Content.BikeModels.Tuning(bike).SpeedRun >= taxi.GetComponent<TaxiScrip>()!.speed);
+        for (int bike = 1; bike <= Game.Content.BikeModels.Count; bike++)
+            Assert.True(Game.Content.BikeModels.Tuning(bike).SpeedRun >= taxi.GetComponent<TaxiScrip>()!.speed);
         var p = g.BikePosition;
         g.BikeObject.Transform.Position = p with { Z = taxi.Transform.Position.Z + 390 };
         g.Step();

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Input;
 using Moto.Engine.Media;
@@ -27,7 +28,7 @@ public class WholeGameTests : IDisposable
     {
         int gold, dola, shields;
         float distance;
-        using (var g = new RaceGame(null, MenuScene.Name, _folder))
+        using (var g = new RaceRig(null, MenuScene.Name, _folder))
         {
             Assert.True(MotoState.checkFirstPlay, "a first start begins with the tutorial to come");
             g.Step(2);
@@ -89,7 +90,7 @@ public class WholeGameTests : IDisposable
         }
 
         // The program again, on the same folder: the state is loaded from it.
-        using var again = new RaceGame(null, MenuScene.Name, _folder);
+        using var again = new RaceRig(null, MenuScene.Name, _folder);
         again.Step(2);
         Assert.False(MotoState.checkFirstPlay);
         Assert.Equal(2, MotoState.state_moto);
@@ -98,10 +99,10 @@ public class WholeGameTests : IDisposable
         Assert.Equal(distance, MotoState.distance);
     }
 
-    private static void Until(RaceGame g, string scene) =>
+    private static void Until(RaceRig g, string scene) =>
         Assert.True(g.RunUntil(() => g.Scene == scene, 4), $"still in {g.Scene}, not {scene}");
 
-    private static void PressInTheHub(RaceGame g, string button)
+    private static void PressInTheHub(RaceRig g, string button)
     {
         var camera = g.Runtime.Find("Camera")!.GetComponent<Camera>()!;
         var s = camera.WorldToScreen(g.Runtime.Find(button)!.Transform.Position);

@@ -1,3 +1,4 @@
+using Moto.Game.Tests.Support;
 using System.Numerics;
 using Moto.Engine.Services.Ads;
 using Moto.Game.Race;
@@ -13,7 +14,7 @@ public class WholeRaceTests
     [Fact]
     public void Countdown_ride_nitro_fire_jump_scrape_to_a_crash_revive_crash_again_game_over_and_restart()
     {
-        using var g = new RaceGame(() =>
+        using var g = new RaceRig(() =>
         {
             MotoState.checkFirstPlay = false;
             MotoState.soluongkhien = 6;
@@ -80,7 +81,7 @@ public class WholeRaceTests
         Assert.True(g.RunUntil(() => g.Bike.isLand && g.BikePosition.Y < 1.7f, 6), "the bike did not land");
         Assert.True(g.Bike.speed_bonus > 30, $"speed bonus after the fall {g.Bike.speed_bonus}");
         Assert.Equal(GameOverScrip.GAME_PLAY, GameOverScrip.state);
-        Assert.Equal(Content.BikeModels.RideHeight, g.BikePosition.Y, 2);
+        Assert.Equal(Game.Content.BikeModels.RideHeight, g.BikePosition.Y, 2);
 
         // Lean toward the edge with no traffic ahead until the bike scrapes it; its health goes until it crashes.
         // Past the edge is as far as the bike leans: the phone tilted fully that way.

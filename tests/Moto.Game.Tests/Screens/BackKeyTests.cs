@@ -3,7 +3,7 @@ using Moto.Game.Race;
 using Moto.Game.Scenes;
 using Moto.Game.Screens;
 using Moto.Game.State;
-using Moto.Game.Tests.Scenes;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.Screens;
 
@@ -13,7 +13,7 @@ public class BackKeyTests
     [Fact]
     public void In_a_race_the_back_key_pauses_and_resumes_also_from_the_back_to_menu_question()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.RideThroughCountdown();
 
         g.Game.Host.TapKey(Key.Back);
@@ -46,7 +46,7 @@ public class BackKeyTests
     [Fact]
     public void During_the_countdown_the_back_key_does_nothing()
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = false);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
         g.Step(5);
         g.Game.Host.TapKey(Key.Back);
         Assert.Equal(GameOverScrip.GAME_READY, GameOverScrip.state);
@@ -65,7 +65,7 @@ public class BackKeyTests
     public void Outside_a_running_race_or_in_the_tutorial_the_back_key_never_touches_time_or_the_pause(
         int raceState, bool tutorial, float timeScale)
     {
-        using var g = new RaceGame(() => MotoState.checkFirstPlay = tutorial);
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = tutorial);
         g.RideThroughCountdown();
         GameOverScrip.state = raceState;
         g.Runtime.Time.TimeScale = timeScale;
@@ -76,5 +76,5 @@ public class BackKeyTests
         Assert.Equal(PauseScrip.Racing, Pause(g).state);
     }
 
-    private static PauseScrip Pause(RaceGame g) => g.Runtime.Find("PauseControl")!.GetComponent<PauseScrip>()!;
+    private static PauseScrip Pause(RaceRig g) => g.Runtime.Find("PauseControl")!.GetComponent<PauseScrip>()!;
 }

@@ -1,6 +1,7 @@
 using Moto.Engine.Saving;
 using Moto.Game.Screens;
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.State;
 

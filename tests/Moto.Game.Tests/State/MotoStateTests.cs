@@ -1,4 +1,5 @@
 using Moto.Game.State;
+using Moto.Game.Tests.Support;
 
 namespace Moto.Game.Tests.State;
 
