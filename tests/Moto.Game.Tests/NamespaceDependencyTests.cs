@@ -43,8 +43,6 @@ public class NamespaceDependencyTests
             "a rival takes the blow of the player's weapon, and hits on opponents are counted on the race counter"),
         ("State -> Screens", ["SaveKeys -> Thongbao"],
             "the notice's milestone counters are class-wide fields of the notice, saved with the rest"),
-        ("State -> Content", ["AdmobController -> AdvertArt", "SoundClick -> MenuSounds"],
-            "the advert stand-in and the click sound are put in place with their generated pictures and sounds"),
     ];
 
     private static readonly Dictionary<(string From, string To), SortedSet<string>> Edges =

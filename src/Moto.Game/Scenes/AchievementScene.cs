@@ -29,7 +29,7 @@ public static class AchievementScene
 
         var cam = rt.CreateObject("UI Camera");
         cam.AddComponent<Camera>().ClearColor = Color.FromBytes(12, 16, 44);
-        SoundClick.AddTo(cam);
+        SoundClick.AddTo(cam, MenuSounds.MenuTune, MenuSounds.Click);
         rt.CreateObject("Back").AddComponent<BackScrip>();
 
         Register(GuiModules.Of<RetainedGui>(rt));

@@ -2,6 +2,8 @@ using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Media;
 using Moto.Engine.Physics;
+using Moto.Engine.Services.Ads;
+using Moto.Game.Content;
 using Moto.Game.Screens;
 using Moto.Game.State;
 
@@ -18,7 +20,8 @@ public static class GameScenes
         options ??= new GameOptions();
         MediaModules.AddTo(runtime);
         GuiModules.AddTo(runtime);
-        AdmobController.Install(runtime, options.AdInterstitialUnit, options.AdRewardedUnit);
+        AdmobController.ConfigureUnits(options.AdInterstitialUnit, options.AdRewardedUnit);
+        AdvertStandIn(runtime);
         AutoFade.UseRuntime(runtime);
         runtime.GetOrAddModule<PointerPicker>();
         QuitView.ConfigureLinks(options.StoreLinks);
@@ -31,4 +34,8 @@ public static class GameScenes
         runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
         runtime.Scenes.Register(ShopScene.Name, ShopScene.Build);
     }
+
+    /// <summary>The local stand-in of the advert SDK, with the game's pictures: put on the runtime once, then the one there.</summary>
+    public static LocalAdvertSdk AdvertStandIn(Runtime runtime) =>
+        runtime.GetModule<LocalAdvertSdk>() ?? runtime.AddModule(new LocalAdvertSdk(AdvertArt.SdkOptions()));
 }

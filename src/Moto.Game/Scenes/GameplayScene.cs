@@ -75,7 +75,7 @@ public static class GameplayScene
         WireBikes(bikes, hud, banner);
         AddShieldButton(hud);
 
-        AdmobController.AddTo(rt.CreateObject("AdmobController"));
+        AdmobController.AddTo(rt.CreateObject("AdmobController"), GameScenes.AdvertStandIn(rt));
         rt.CreateObject("Back").AddComponent<BackScrip>();
         BikeModels.BuildRoadDust(rt);
 
@@ -275,7 +275,7 @@ public static class GameplayScene
         var control = cam.AddComponent<CameraControl>();
         (control.moto1, control.moto2, control.moto3, control.moto4, control.moto5, control.moto6) =
             (bikes[0], bikes[1], bikes[2], bikes[3], bikes[4], bikes[5]);
-        SoundClick.AddTo(cam);
+        SoundClick.AddTo(cam, MenuSounds.MenuTune, MenuSounds.Click);
     }
 
     // The bikes come with their rider, weapons, effects and sounds; the HUD and the scene add what they own.

@@ -33,7 +33,7 @@ public static class HubScene
         cam.AddComponent<Resize>();
 
         HubModels.BuildGarage(rt);
-        AdmobController.AddTo(rt.CreateObject("AdmobController"));
+        AdmobController.AddTo(rt.CreateObject("AdmobController"), GameScenes.AdvertStandIn(rt));
 
         Button(rt, "BackButton", new Vector3(-1.65f, 5.9f, 0), new Vector2(2.1f, 0.9f), Color.FromBytes(0xD8, 0x28, 0x1C), "BACK", HubModels.ArrowBack, 0.34f);
         Button(rt, "Go", new Vector3(0, 3.4f, 0), new Vector2(4.4f, 1.9f), Color.FromBytes(0x2E, 0xB8, 0x4A), "GO", HubModels.Chevrons, 0.9f);

@@ -36,7 +36,7 @@ public static class MenuScene
         cam.AddComponent<SetResolution>();
         cam.AddComponent<AudioSource>();
         cam.AddComponent<SoundClick>().sound_click = MenuSounds.Click;
-        SoundClick.AddTo(rt.CreateObject("UI Camera"));
+        SoundClick.AddTo(rt.CreateObject("UI Camera"), MenuSounds.MenuTune, MenuSounds.Click);
 
         var gui = GuiModules.Of<RetainedGui>(rt);
         MenuArt.Register(gui);

@@ -85,7 +85,7 @@ public static class ShopScene
         lens.OrthographicSize = 8;
         lens.OverGui = true;
         lens.ClearMode = CameraClear.DepthOnly;
-        SoundClick.AddTo(cam);
+        SoundClick.AddTo(cam, MenuSounds.MenuTune, MenuSounds.Click);
         var sun = rt.CreateObject("Light");
         sun.Transform.EulerAngles = new Vector3(35, 30, 0);
         sun.AddComponent<Light>().Intensity = 1.1f;

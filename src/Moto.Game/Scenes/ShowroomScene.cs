@@ -88,7 +88,7 @@ public static class ShowroomScene
         lens.FieldOfView = 36;
         lens.ClearColor = Color.FromBytes(16, 16, 34);
         MediaModules.Of<RenderModule>(rt).AmbientColor = new Color(0.45f, 0.45f, 0.5f);
-        SoundClick.AddTo(cam);
+        SoundClick.AddTo(cam, MenuSounds.MenuTune, MenuSounds.Click);
     }
 
     // The info panel "InfoMoto" spans the screen, so the parts laid in it are placed in screen pixels.

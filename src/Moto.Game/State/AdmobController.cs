@@ -1,6 +1,5 @@
 using Moto.Engine.Core;
 using Moto.Engine.Services.Ads;
-using Moto.Game.Content;
 
 namespace Moto.Game.State;
 
@@ -45,21 +44,15 @@ public class AdmobController : Component
     }
 
     /// <summary>
-    /// Start-up: keeps the settings' units for the scene builders and puts the local advert stand-in, with the
-    /// game's pictures, on the runtime (or returns the one already there).
+    /// Adds a controller to a scene object with the configured units, as a scene editor would have set it, and the SDK
+    /// the scene builder hands over (the stand-in with the game's pictures).
     /// </summary>
-    public static LocalAdvertSdk Install(Runtime runtime, string interstitialUnit, string rewardedVideoUnit)
-    {
-        ConfigureUnits(interstitialUnit, rewardedVideoUnit);
-        return runtime.GetModule<LocalAdvertSdk>() ?? runtime.AddModule(new LocalAdvertSdk(AdvertArt.SdkOptions()));
-    }
-
-    /// <summary>Adds a controller to a scene object with the configured units, as a scene editor would have set it.</summary>
-    public static AdmobController AddTo(SceneObject obj)
+    public static AdmobController AddTo(SceneObject obj, IAdvertSdk? sdk = null)
     {
         var c = obj.AddComponent<AdmobController>();
         c.androidInterstitial = _configuredInterstitial;
         c.androidRewardedVideo = _configuredRewardedVideo;
+        c.Sdk = sdk;
         return c;
     }
 
@@ -78,7 +71,8 @@ public class AdmobController : Component
 
     protected override void OnStart()
     {
-        Sdk ??= Runtime.GetModule<LocalAdvertSdk>() ?? Runtime.AddModule(new LocalAdvertSdk(AdvertArt.SdkOptions()));
+        // The scene builders hand the SDK over; a host that gave none gets the engine's plain stand-in.
+        Sdk ??= Runtime.GetModule<LocalAdvertSdk>() ?? Runtime.AddModule(new LocalAdvertSdk());
         RequestInterstitial();
         rewardBasedVideo = Sdk.RewardedVideo;
         rewardBasedVideo.Loaded += HandleRewardBasedVideoLoaded;

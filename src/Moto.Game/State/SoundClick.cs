@@ -1,6 +1,5 @@
 using Moto.Engine.Core;
 using Moto.Engine.Media;
-using Moto.Game.Content;
 
 namespace Moto.Game.State;
 
@@ -24,16 +23,16 @@ public class SoundClick : Component
 
     /// <summary>
     /// Puts the menu music and the click on a camera object, as the scenes are laid out: a looping audio source
-    /// with the tune, then this component with the click.
+    /// with the tune, then this component with the click. The scene builders hand over the clips.
     /// </summary>
-    public static SoundClick AddTo(SceneObject camera)
+    public static SoundClick AddTo(SceneObject camera, AudioClip tune, AudioClip click)
     {
         var audio = camera.GetComponent<AudioSource>() ?? camera.AddComponent<AudioSource>();
-        audio.Clip ??= MenuSounds.MenuTune;
+        audio.Clip ??= tune;
         audio.Loop = true;
-        var click = camera.AddComponent<SoundClick>();
-        click.sound_click = MenuSounds.Click;
-        return click;
+        var sound = camera.AddComponent<SoundClick>();
+        sound.sound_click = click;
+        return sound;
     }
 
     protected override void OnCreate() => AutoFade.UseRuntimeIfUnbound(Runtime);

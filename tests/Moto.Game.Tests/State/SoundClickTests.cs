@@ -12,7 +12,7 @@ public sealed class SoundClickTests : IDisposable
 
     public SoundClickTests()
     {
-        _game.Runtime.Scenes.Register("Menu", r => SoundClick.AddTo(r.CreateObject("UI Camera")));
+        _game.Runtime.Scenes.Register("Menu", r => SoundClick.AddTo(r.CreateObject("UI Camera"), MenuSounds.MenuTune, MenuSounds.Click));
     }
 
     public void Dispose() => _game.Dispose();

@@ -51,7 +51,7 @@ internal sealed class HudRig : IDisposable
     private void Build(Runtime rt)
     {
         var camera = rt.CreateObject("Camera");
-        SoundClick.AddTo(camera);
+        SoundClick.AddTo(camera, MenuSounds.MenuTune, MenuSounds.Click);
         for (int i = 0; i < 6; i++)
         {
             var o = rt.CreateObject("Motorcycle");
