@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Moto.Engine.Saving;
 using Moto.Game.Scenes;
+using Moto.Game.Screens;
 using Moto.Game.State;
 
 namespace Moto.Bench;
@@ -221,6 +222,7 @@ public static class SaveFuzzBench
     private static (SaveStore, SaveKeys) Start(string folder, List<string> log)
     {
         GameStatics.ResetAll();
+        Thongbao.BindSaveKeys();
         SaveLog.Sink = log.Add;
         var store = new SaveStore(folder, Salt) { Log = log.Add };
         store.HoldFolder();

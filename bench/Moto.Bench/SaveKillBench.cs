@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Moto.Engine.Saving;
+using Moto.Game.Screens;
 using Moto.Game.State;
 
 namespace Moto.Bench;
@@ -22,6 +23,8 @@ public static class SaveKillBench
         Console.WriteLine($"\n== save kill: {kills} kills of the game mid-play, {lanes} folders side by side");
         var root = Path.Combine(Path.GetTempPath(), "moto-save-kill-" + Guid.NewGuid().ToString("N"));
         var tally = new Tally();
+        // The loads below read the notice's counters as the game's registration binds them.
+        Thongbao.BindSaveKeys();
         var sw = Stopwatch.StartNew();
         try
         {

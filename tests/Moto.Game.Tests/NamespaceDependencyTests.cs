@@ -5,7 +5,7 @@ namespace Moto.Game.Tests;
 
 /// <summary>
 /// The game's folders depend one way: Race, World and Screens on State; Content's models on the behaviours they
-/// are laid with; Scenes on all. Between Race, World and Screens, and back into State, there are only the uses
+/// are laid with; Scenes on all. State uses none of them. Between Race, World and Screens there are only the uses
 /// listed here, each with its reason; nothing in Race or World uses Screens. Read from the compiled game, so
 /// every use the code makes is seen (a constant alone excepted, as the compiler copies it).
 /// </summary>
@@ -41,8 +41,6 @@ public class NamespaceDependencyTests
             "what shares the road follows the race's state, and the police's catch ends the race"),
         ("World -> Race", ["MotorEnemyScrip -> VukhiControl", "MotorEnemyScrip -> CoinInfo", "TrafficHits -> CoinInfo"],
             "a rival takes the blow of the player's weapon, and hits on opponents are counted on the race counter"),
-        ("State -> Screens", ["SaveKeys -> Thongbao"],
-            "the notice's milestone counters are class-wide fields of the notice, saved with the rest"),
     ];
 
     private static readonly Dictionary<(string From, string To), SortedSet<string>> Edges =
@@ -66,12 +64,14 @@ public class NamespaceDependencyTests
     }
 
     [Fact]
-    public void Every_listed_use_is_still_made_and_none_is_into_Screens_from_Race_or_World()
+    public void Every_listed_use_is_still_made_none_leaves_State_and_none_is_into_Screens_from_Race_or_World()
     {
         var stale = Listed.SelectMany(l => l.Uses.Select(u => (l.Edge, Use: u)))
             .Where(l => !Edges.TryGetValue(Split(l.Edge), out var uses) || !uses.Contains(l.Use))
             .Select(l => $"{l.Edge}: {l.Use}").ToList();
         Assert.True(stale.Count == 0, "listed uses the game no longer makes (take them off the list):\n  " + string.Join("\n  ", stale));
+        // State uses nothing of the game, so no circle of uses passes through it.
+        Assert.DoesNotContain(Listed, l => l.Edge.StartsWith("State -> ", StringComparison.Ordinal));
         Assert.DoesNotContain(Listed, l => l.Edge is "Race -> Screens" or "World -> Screens");
     }
 

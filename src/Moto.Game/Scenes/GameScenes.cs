@@ -25,6 +25,7 @@ public static class GameScenes
         AutoFade.UseRuntime(runtime);
         runtime.GetOrAddModule<PointerPicker>();
         QuitView.ConfigureLinks(options.StoreLinks);
+        Thongbao.BindSaveKeys();
 
         runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
         runtime.Scenes.Register(HubScene.Name, HubScene.Build);

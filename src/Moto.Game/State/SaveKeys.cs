@@ -1,5 +1,5 @@
+using System.Collections.Concurrent;
 using Moto.Engine.Saving;
-using Moto.Game.Screens;
 
 namespace Moto.Game.State;
 
@@ -21,6 +21,11 @@ public sealed class SaveKeys
     // Milestones of the in-race notice: 9 distances, 6 each of kills, nitro and coins.
     private const int DistanceMilestones = 9;
     private const int CountMilestones = 6;
+
+    // The notice's counters are class-wide fields of the in-race notice, which State does not use: the notice binds
+    // them here when the game registers, before the first load. They are the same fields for the whole process, so
+    // the binding is never reset.
+    private static readonly ConcurrentDictionary<string, (Func<int> Get, Action<int> Set)> Bound = new(StringComparer.Ordinal);
 
     private static readonly Entry[] Table = BuildTable();
     private static readonly Dictionary<string, Entry> ByKey = Table.ToDictionary(e => e.Key, StringComparer.Ordinal);
@@ -86,6 +91,19 @@ public sealed class SaveKeys
         foreach (var entry in Table)
             store.Declare(Identifier(entry.Key), entry.Type);
         store.Declare(Identifier(CheckKey), SaveValueType.Int);
+    }
+
+    /// <summary>
+    /// Gives a key kept outside the game state (the notice's four counters) the field it loads into and saves from.
+    /// Any other key is refused.
+    /// </summary>
+    public static void Bind(string key, Func<int> get, Action<int> set)
+    {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        if (!ByKey.TryGetValue(key, out var entry) || !entry.KeptOutside)
+            throw new ArgumentException($"\"{key}\" is not a save key kept outside the game state.", nameof(key));
+        Bound[key] = (get, set);
     }
 
     /// <summary>All 42 keys in the order the load reads them.</summary>
@@ -370,7 +388,12 @@ public sealed class SaveKeys
     private void Log(string line) => _log(line.Replace(_password, "********", StringComparison.Ordinal));
 
     private sealed record Entry(string Key, SaveValueType Type, Func<object> Get, Action<object> Set,
-        int Min = int.MinValue, int Max = int.MaxValue, int? Fallback = null);
+        int Min = int.MinValue, int Max = int.MaxValue, int? Fallback = null, bool KeptOutside = false);
+
+    private static (Func<int> Get, Action<int> Set) BoundField(string key) =>
+        Bound.TryGetValue(key, out var field)
+            ? field
+            : throw new InvalidOperationException($"Save key \"{key}\" has no field: the game's registration binds it before the first load.");
 
     private static Entry[] BuildTable()
     {
@@ -379,6 +402,9 @@ public sealed class SaveKeys
             t.Add(new Entry(key, SaveValueType.Bool, () => get(), v => set((bool)v)));
         void Int(string key, Func<int> get, Action<int> set, int min, int max, int? fallback = null) =>
             t.Add(new Entry(key, SaveValueType.Int, () => get(), v => set((int)v), min, max, fallback));
+        // Kept outside the game state: the field is the one bound to the key.
+        void Outside(string key, int min, int max) =>
+            t.Add(new Entry(key, SaveValueType.Int, () => BoundField(key).Get(), v => BoundField(key).Set((int)v), min, max, KeptOutside: true));
         void Bools(string key, bool[] array)
         {
             for (int i = 0; i < array.Length; i++)
@@ -391,10 +417,10 @@ public sealed class SaveKeys
 
         Bool("checkads", () => MotoState.check_ads, v => MotoState.check_ads = v);
         Bool("checkfirstplay", () => MotoState.checkFirstPlay, v => MotoState.checkFirstPlay = v);
-        Int("achistateDistance", () => Thongbao.stateDistance, v => Thongbao.stateDistance = v, 0, DistanceMilestones);
-        Int("achistateKill", () => Thongbao.stateKill, v => Thongbao.stateKill = v, 0, CountMilestones);
-        Int("achistateNitro", () => Thongbao.stateNitro, v => Thongbao.stateNitro = v, 0, CountMilestones);
-        Int("achistateCoin", () => Thongbao.stateCoin, v => Thongbao.stateCoin = v, 0, CountMilestones);
+        Outside("achistateDistance", 0, DistanceMilestones);
+        Outside("achistateKill", 0, CountMilestones);
+        Outside("achistateNitro", 0, CountMilestones);
+        Outside("achistateCoin", 0, CountMilestones);
         Int("gold", () => MotoState.gold, v => MotoState.gold = v, 0, Max);
         Int("dola", () => MotoState.dola, v => MotoState.dola = v, 0, Max);
         Int("soluongkhien", () => MotoState.soluongkhien, v => MotoState.soluongkhien = v, 0, Max);

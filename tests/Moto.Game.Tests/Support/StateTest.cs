@@ -37,6 +37,8 @@ public abstract class StateTest : IDisposable
     {
         MotoState.ResetToDefaults();
         Thongbao.ResetCounters();
+        // What the game's registration does for the save keys; the rest of it is no concern of these tests.
+        Thongbao.BindSaveKeys();
         LoadInfo.ResetForTests();
         LoadInfo.Configure(Store, Password);
     }
