@@ -49,14 +49,14 @@ public class PickupAndBarrierTests
     }
 
     // A barrier on a road, with a rival and a taxi driven by hand through it.
-    private sealed class BarrierScene : IDisposable
+    private sealed class BarrierRig : IDisposable
     {
         public readonly TrackRig Rig = new(tutorial: true);
         public readonly SceneObject Root;
         public readonly Body Body;
         public readonly Collider Solid;
 
-        public BarrierScene()
+        public BarrierRig()
         {
             var rt = Rig.Runtime;
             var road = rt.CreateObject("Road");
@@ -92,7 +92,7 @@ public class PickupAndBarrierTests
     [Fact]
     public void A_barrier_lets_ai_vehicles_through_and_the_first_to_leave_makes_it_solid_while_another_is_still_inside()
     {
-        using var s = new BarrierScene();
+        using var s = new BarrierRig();
         Assert.Equal(0, s.Body.Transform.Position.Y, 1);
         Assert.False(s.Solid.IsTrigger);
 
@@ -114,7 +114,7 @@ public class PickupAndBarrierTests
     [Fact]
     public void A_barriers_body_goes_10_behind_the_bike_its_root_30_behind_and_a_root_without_body_on_the_next_ai_contact()
     {
-        using var s = new BarrierScene();
+        using var s = new BarrierRig();
         s.Rig.At(210);
         Assert.False(s.Body.Owner.IsDestroyed);
         s.Rig.At(210.1f);
@@ -125,7 +125,7 @@ public class PickupAndBarrierTests
         s.Drive(police, 199);
         Assert.True(s.Root.IsDestroyed);
 
-        using var t = new BarrierScene();
+        using var t = new BarrierRig();
         t.Rig.At(230);
         Assert.False(t.Root.IsDestroyed);
         t.Rig.At(230.1f);
