@@ -122,10 +122,34 @@ public sealed class SaveKeys
     /// <summary>Loads every key that exists into its field; absent keys keep their defaults.</summary>
     public void LoadAll()
     {
+        if (!OpenFolder())
+            return;
+
+        var check = ReadCheck();
+        var damaged = new List<(string Key, SaveStoreException Error)>();
+        int loaded = LoadKeys(damaged);
+
+        if (WrongSecrets(check, loaded, damaged))
+            return;
+
+        // Past here the password is right (or nothing says otherwise): what failed is damage.
+        if (check is CheckResult.Mismatch)
+            damaged.Insert(0, (CheckKey, _checkError!));
+        foreach (var (key, error) in damaged)
+            SetAside(key, error);
+        _checkDue = check is not CheckResult.Match && !_held.Contains(CheckKey);
+    }
+
+    /// <summary>
+    /// Readies the folder for the load: an interrupted group save is finished, and what stands in the way of
+    /// saving is said. False, with every write blocked, when nothing can be loaded or saved in this run.
+    /// </summary>
+    private bool OpenFolder()
+    {
         if (_store.FolderProblem() is { } problem)
         {
             Block($"Nothing is loaded or saved in this run: {problem}. Move that file away or set the save folder to another path.");
-            return;
+            return false;
         }
         try
         {
@@ -134,7 +158,7 @@ public sealed class SaveKeys
         catch (SaveFolderInUseException e)
         {
             Block($"Nothing is loaded or saved in this run: another copy of the game is running on the save folder {e.Folder}.");
-            return;
+            return false;
         }
         catch (SaveStorageException e) when (e.Cause != null)
         {
@@ -151,9 +175,15 @@ public sealed class SaveKeys
             if (_causesReported.Add(cause))
                 Log($"{blocks} cannot be saved: {cause}.");
         }
+        return true;
+    }
 
-        var check = ReadCheck();
-        var damaged = new List<(string Key, SaveStoreException Error)>();
+    /// <summary>
+    /// Loads each key that exists, in the load order, into its field. A key the storage will not give is held;
+    /// a damaged one is listed in <paramref name="damaged"/>. Returns how many loaded.
+    /// </summary>
+    private int LoadKeys(List<(string Key, SaveStoreException Error)> damaged)
+    {
         int loaded = 0;
         foreach (var entry in Table)
         {
@@ -173,7 +203,15 @@ public sealed class SaveKeys
                 damaged.Add((entry.Key, e));
             }
         }
+        return loaded;
+    }
 
+    /// <summary>
+    /// Whether what failed to load points to another save password or salt rather than to damage; if so every
+    /// write is blocked, with the reason said, and the files are left as they are.
+    /// </summary>
+    private bool WrongSecrets(CheckResult check, int loaded, List<(string Key, SaveStoreException Error)> damaged)
+    {
         bool checkBad = check is CheckResult.Mismatch;
         if (checkBad && loaded == 0 && damaged.Any(d => d.Error is SaveDecryptionException))
         {
@@ -181,7 +219,7 @@ public sealed class SaveKeys
             Block($"The save files were written with another save password or salt (the check file \"{CheckKey}\" " +
                   "does not match): nothing is loaded or saved in this run, and the files are left as they are. " +
                   SetTheSecrets);
-            return;
+            return true;
         }
         int undecryptable = damaged.Count(d => d.Error is SaveDecryptionException);
         if (check is not CheckResult.Match && loaded == 0 && undecryptable > 1)
@@ -191,7 +229,7 @@ public sealed class SaveKeys
             Block($"None of the {damaged.Count} save files could be read and they would not decrypt: the save password " +
                   "or salt is probably not the one they were written with. The files are left as they are and " +
                   "nothing is saved in this run. " + SetTheSecrets);
-            return;
+            return true;
         }
         if (check is CheckResult.Absent && loaded == 0 && undecryptable == 1)
         {
@@ -209,15 +247,9 @@ public sealed class SaveKeys
             {
                 // Without the mark the next run is held back as well; nothing is lost either way.
             }
-            return;
+            return true;
         }
-
-        // Past here the password is right (or nothing says otherwise): what failed is damage.
-        if (checkBad)
-            damaged.Insert(0, (CheckKey, _checkError!));
-        foreach (var (key, error) in damaged)
-            SetAside(key, error);
-        _checkDue = check is not CheckResult.Match && !_held.Contains(CheckKey);
+        return false;
     }
 
     /// <summary>Writes the keys of group 1..7 from the current state as one; other numbers do nothing.</summary>
