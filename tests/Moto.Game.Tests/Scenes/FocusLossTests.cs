@@ -108,6 +108,40 @@ public class FocusLossTests
         Assert.Equal((0f, PauseScrip.PauseMenu), (g.Runtime.Time.TimeScale, pause.state));
     }
 
+    public static TheoryData<string> WaysToPauseABoost => new() { EventGUI.PauseButton, "background" };
+
+    // A boost decays when the primary pointer is let go; let go while the race is paused, the release must still
+    // count, or the boost runs on after the pause with nothing held until the reserve is spent.
+    [Theory]
+    [MemberData(nameof(WaysToPauseABoost))]
+    public void A_boost_let_go_while_the_race_is_paused_decays_once_the_race_goes_on(string way)
+    {
+        using var g = new RaceRig(() => MotoState.checkFirstPlay = false);
+        g.Step(2);
+        g.RideThroughCountdown();
+        g.Press(EventGUI.NitroButton);
+        g.RunFor(1);
+        Assert.Equal(1, g.Bike.tangtoc);
+
+        if (way == "background") g.Game.Host.SendToBackground();
+        else
+        {
+            g.Press(way, finger: 1);
+            g.Lift(finger: 1);
+        }
+        Assert.Equal(0, g.Runtime.Time.TimeScale);
+        g.Lift();                      // the nitro is let go in the pause
+        if (way == "background") g.Game.Host.BringToForeground();
+        g.Game.Host.TapKey(Key.Back);  // and the race goes on
+        Assert.Equal(1, g.Runtime.Time.TimeScale);
+
+        float reserve = g.Bike.nitroPercent, bonus = g.Bike.speed_bonus;
+        g.RunFor(1);
+        Assert.Equal(3, g.Bike.tangtoc);
+        Assert.True(g.Bike.speed_bonus < bonus, $"speed bonus {bonus} -> {g.Bike.speed_bonus}");
+        Assert.True(g.Bike.nitroPercent >= reserve, $"nitro drained {reserve} -> {g.Bike.nitroPercent}");
+    }
+
     private static Vector2 Where(RaceRig g, string button)
     {
         if (button == MyCustomButtonVer5.YESMENU)

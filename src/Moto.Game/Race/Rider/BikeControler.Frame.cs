@@ -25,6 +25,7 @@ public partial class BikeControler
         if (check_dapgay) SwingEnd(dt);
 
         if (GameOverScrip.state == GameOverScrip.GAME_PLAY && Time.TimeScale != 0) Ride(dt);
+        else if (GameOverScrip.state == GameOverScrip.GAME_PLAY && !MotoState.checkFirstPlay) ReleaseInPause();
 
         if (GameOverScrip.state == GameOverScrip.GAME_OVER) CrashSequence(dt);
 
@@ -33,6 +34,15 @@ public partial class BikeControler
         if (GameOverScrip.state == GameOverScrip.GAME_CATCH) ArrestSequence(dt);
 
         nitroPressed = false;
+    }
+
+    // Riding starts a boost's decay when the primary pointer is let go, but it does not run while the race is
+    // paused: a release there, or the background cancelling every press, still ends the boost, or it would run
+    // on after the pause with nothing held until the reserve is spent.
+    private void ReleaseInPause()
+    {
+        var input = Runtime.Input;
+        if ((tangtoc == 1 || tangtoc == 2) && (input.PointerReleased(0) || input.Cancelled)) tangtoc = 3;
     }
 
     // The riding steps, in their order: the ground flag the camera step reads is the last frame's, and a boost
