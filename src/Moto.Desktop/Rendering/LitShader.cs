@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Moto.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every primitive draws with: texture times tint, then, when lit, ambient light plus up to
-/// four directional lights on the surface normal. Both sides of a face light alike, so open shapes read too.
-/// Merged scenery carries each shape's colour in its vertices; a lone primitive has none, which reads as white.
+/// The one shader every primitive draws with, and the draw call that uses it: texture times tint, then, when
+/// lit, ambient light plus up to four directional lights on the surface normal. Both sides of a face light alike,
+/// so open shapes read too. Merged scenery carries each shape's colour in its vertices; a lone primitive has
+/// none, which reads as white.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -34,12 +35,15 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    // Compiled twice: with the texture fetch, and without it for the many shapes that have no texture. A white
+    // texel is exactly 1, so both give the same pixels; the software renderer pays for every fetch.
+    private const string FragmentBody = """
         in vec2 fragUv;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef TEXTURED
         uniform sampler2D texture0;
+        #endif
         uniform vec4 tint;
         uniform int lit;
         uniform vec3 ambient;
@@ -49,8 +53,12 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             // Images are stored top row first; v runs up from the bottom.
             vec4 base = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y)) * tint * fragColor;
+        #else
+            vec4 base = tint * fragColor;
+        #endif
             vec3 rgb = base.rgb;
             if (lit == 1)
             {
@@ -65,25 +73,16 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _tint, _lit, _ambient, _lightCount, _lightDir, _lightColor, _uvScale, _uvOffset;
-    private readonly Vector3[] _dirs = new Vector3[MaxLights];
-    private readonly Vector3[] _colors = new Vector3[MaxLights];
+    private readonly Program _textured, _plain;
+    private Matrix4x4 _view, _projection;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Valid = Raylib.IsShaderValid(Shader);
-        _tint = Raylib.GetShaderLocation(Shader, "tint");
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
-        _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
+        _textured = new Program(textured: true);
+        _plain = new Program(textured: false);
+        Valid = _textured.Valid && _plain.Valid;
     }
 
-    public Shader Shader { get; }
     public bool Valid { get; }
 
     /// <summary>
@@ -93,26 +92,111 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public void SetLights(Vector3 ambient, ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights)
     {
-        int n = Math.Min(lights.Length, MaxLights);
-        float headroom = Math.Clamp(1f - MathF.Max(ambient.X, MathF.Max(ambient.Y, ambient.Z)), 0.3f, 1f);
-        for (int i = 0; i < n; i++) { _dirs[i] = lights[i].Direction; _colors[i] = lights[i].Color * headroom; }
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _lightDir, _dirs, ShaderUniformDataType.Vec3, n);
-            Raylib.SetShaderValueV(Shader, _lightColor, _colors, ShaderUniformDataType.Vec3, n);
-        }
+        _textured.SetLights(ambient, lights);
+        _plain.SetLights(ambient, lights);
     }
 
-    /// <summary>The surface about to draw.</summary>
-    public void SetSurface(Vector4 tint, bool lit, Vector2 uvScale, Vector2 uvOffset)
+    /// <summary>
+    /// Starts a run of mesh draws under one camera. What a draw binds stays bound until the next one binds its
+    /// own (the driver passes over a bind of what is bound already), where Raylib's DrawMesh unbinds program,
+    /// texture and vertex array after each call, which makes the driver check its whole state again every time.
+    /// </summary>
+    public void Begin(in Matrix4x4 view, in Matrix4x4 projection)
     {
-        Raylib.SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
+        _view = view;
+        _projection = projection;
+        Rlgl.ActiveTextureSlot(0);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    /// <summary>
+    /// One mesh under <paramref name="model"/> (Raylib's layout) with the matrices DrawMesh would give it, in
+    /// <paramref name="tint"/>, with <paramref name="texture"/> (0 for none, which reads as white).
+    /// </summary>
+    public unsafe void Draw(in Mesh mesh, in Matrix4x4 model, Vector4 tint, bool lit, uint texture, Vector2 uvScale, Vector2 uvOffset)
+    {
+        // Bound every time: uploads between draws (textures, merged meshes) may have bound something else.
+        var program = texture != 0 ? _textured : _plain;
+        Rlgl.EnableShader(program.Shader.Id);
+        program.SetSurface(tint, lit, uvScale, uvOffset);
+        if (texture != 0) Rlgl.EnableTexture(texture);
+        if (program.Normal >= 0) Rlgl.SetUniformMatrix(program.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(program.Mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Ends the run: Raylib's own drawing expects nothing bound.</summary>
+    public void End()
+    {
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        _textured.Dispose();
+        _plain.Dispose();
+    }
+
+    /// <summary>One compiled variant and the surface uniforms it holds: each is sent only when it changes.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly int _tint, _lit, _ambient, _lightCount, _lightDir, _lightColor, _uvScale, _uvOffset;
+        private readonly Vector3[] _dirs = new Vector3[MaxLights];
+        private readonly Vector3[] _colors = new Vector3[MaxLights];
+        private Vector4 _tintSet = new(float.NaN);
+        private int _litSet = -1;
+        private Vector2 _uvScaleSet = new(float.NaN), _uvOffsetSet = new(float.NaN);
+
+        public Program(bool textured)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + FragmentBody);
+            Valid = Raylib.IsShaderValid(Shader);
+            _tint = Raylib.GetShaderLocation(Shader, "tint");
+            _lit = Raylib.GetShaderLocation(Shader, "lit");
+            _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+            _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+            _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
+            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+            Normal = Raylib.GetShaderLocation(Shader, "matNormal");
+            // The texture is always on slot 0.
+            int sampler = Raylib.GetShaderLocation(Shader, "texture0");
+            if (sampler >= 0) Raylib.SetShaderValue(Shader, sampler, 0, ShaderUniformDataType.Int);
+        }
+
+        public Shader Shader { get; }
+        public bool Valid { get; }
+        public int Mvp { get; }
+        public int Normal { get; }
+
+        public void SetLights(Vector3 ambient, ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights)
+        {
+            int n = Math.Min(lights.Length, MaxLights);
+            float headroom = Math.Clamp(1f - MathF.Max(ambient.X, MathF.Max(ambient.Y, ambient.Z)), 0.3f, 1f);
+            for (int i = 0; i < n; i++) { _dirs[i] = lights[i].Direction; _colors[i] = lights[i].Color * headroom; }
+            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lightCount, n, ShaderUniformDataType.Int);
+            if (n > 0)
+            {
+                Raylib.SetShaderValueV(Shader, _lightDir, _dirs, ShaderUniformDataType.Vec3, n);
+                Raylib.SetShaderValueV(Shader, _lightColor, _colors, ShaderUniformDataType.Vec3, n);
+            }
+        }
+
+        public void SetSurface(Vector4 tint, bool lit, Vector2 uvScale, Vector2 uvOffset)
+        {
+            if (!tint.Equals(_tintSet)) { Raylib.SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4); _tintSet = tint; }
+            int l = lit ? 1 : 0;
+            if (l != _litSet) { Raylib.SetShaderValue(Shader, _lit, l, ShaderUniformDataType.Int); _litSet = l; }
+            if (_uvScale >= 0 && !uvScale.Equals(_uvScaleSet)) { Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2); _uvScaleSet = uvScale; }
+            if (_uvOffset >= 0 && !uvOffset.Equals(_uvOffsetSet)) { Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2); _uvOffsetSet = uvOffset; }
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

@@ -4,7 +4,6 @@ using Moto.Engine.Media;
 using Raylib_cs;
 using EngineColor = Moto.Engine.Media.Color;
 using RayColor = Raylib_cs.Color;
-using RayMaterial = Raylib_cs.Material;
 using EngineMaterial = Moto.Engine.Media.Material;
 
 namespace Moto.Desktop.Rendering;
@@ -30,7 +29,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
-    private RayMaterial _material;
     private readonly List<Camera> _cameras = new();
     private readonly List<SeeThrough> _transparent = new();
     private readonly Dictionary<StaticScenery, SceneryBatch> _batches = new(ReferenceEqualityComparer.Instance);
@@ -49,8 +47,6 @@ public sealed class WorldRenderer : IDisposable
         _fonts = fonts;
         _shader = new LitShader();
         _meshes = new PrimitiveMeshes();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>False when the lighting shader did not compile (the driver lacks OpenGL 3.3).</summary>
@@ -115,6 +111,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         SetLights(render);
+        _shader.Begin(view, proj);
         var frustum = new ViewVolume(cam);
 
         // Opaque first, nearest order does not matter with the depth buffer.
@@ -149,6 +146,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         // Billboards, ribbons and text go through Raylib's batch with its own shader.
+        _shader.End();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         if (particles != null) DrawParticles(particles, cam);
@@ -219,21 +217,20 @@ public sealed class WorldRenderer : IDisposable
     private static bool IsSeeThrough(Moto.Engine.Media.Material? m) =>
         m != null && (m.Shader == ShaderKind.Transparent || (m.Shader == ShaderKind.Unlit && m.Color.A < 0.999f));
 
-    private unsafe void DrawPrimitive(MeshRenderer r, Moto.Engine.Media.Material? mat, in Matrix4x4 world, int level, bool opaque)
+    private void DrawPrimitive(MeshRenderer r, Moto.Engine.Media.Material? mat, in Matrix4x4 world, int level, bool opaque)
     {
         var color = mat?.Color ?? PlainGrey;
         float alpha = opaque ? 1f : Math.Clamp(color.A, 0f, 1f);
         if (alpha <= 0f) return;
         bool lit = r.Shaded && (mat == null || mat.Shader != ShaderKind.Unlit);
         var tint = new Vector4(Math.Max(color.R, 0), Math.Max(color.G, 0), Math.Max(color.B, 0), alpha);
-        _shader.SetSurface(tint, lit, mat?.TextureScale ?? Vector2.One, mat?.TextureOffset ?? Vector2.Zero);
-        _material.Maps[0].Texture = mat?.MainTexture is { } tex ? _textures.Get(tex) : WhiteTexture;
         // A mirrored object (negative scale) turns its faces inside out.
         bool flipped = world.GetDeterminant() < 0;
         if (flipped) Rlgl.SetCullFace(CullFront);
         var mesh = _meshes.Get(r.Primitive, level);
         var model = Handedness.ToRaylibModel(world);
-        Raylib.DrawMesh(mesh, _material, model);
+        _shader.Draw(mesh, model, tint, lit, mat?.MainTexture is { } tex ? _textures.Get(tex).Id : 0,
+            mat?.TextureScale ?? Vector2.One, mat?.TextureOffset ?? Vector2.Zero);
         if (flipped) Rlgl.SetCullFace(CullBack);
         Capture?.Add(new DrawnMesh(mesh, model, tint, _view, _projection));
         DrawnLastFrame++;
@@ -302,12 +299,11 @@ public sealed class WorldRenderer : IDisposable
         else DrawPrimitive(r, mat, world, level, opaque: true);
     }
 
-    private unsafe void DrawMerged(SceneryBatch.Group group, Mesh mesh, in Matrix4x4 model)
+    private void DrawMerged(SceneryBatch.Group group, Mesh mesh, in Matrix4x4 model)
     {
         var t = group.Tint;
-        _shader.SetSurface(new Vector4(t.R, t.G, t.B, 1f), group.Lit, Vector2.One, Vector2.Zero);
-        _material.Maps[0].Texture = group.Texture is { } tex ? _textures.Get(tex) : WhiteTexture;
-        Raylib.DrawMesh(mesh, _material, model);
+        _shader.Draw(mesh, model, new Vector4(t.R, t.G, t.B, 1f), group.Lit, group.Texture is { } tex ? _textures.Get(tex).Id : 0,
+            Vector2.One, Vector2.Zero);
         DrawCallsLastFrame++;
         SceneryDrawCallsLastFrame++;
     }
@@ -338,8 +334,6 @@ public sealed class WorldRenderer : IDisposable
         }
         _gone.Clear();
     }
-
-    private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     // ------------------------------------------------------------------ particles and trails
 
