@@ -35,8 +35,9 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    // Compiled twice: with the texture fetch, and without it for the many shapes that have no texture. A white
-    // texel is exactly 1, so both give the same pixels; the software renderer pays for every fetch.
+    // Compiled with the texture fetch and without it, for the many shapes that have no texture (a white texel is
+    // exactly 1, so both give the same pixels), and for each number of lights, so the loop over them is unrolled:
+    // the software renderer pays for every fetch and every turn of a loop.
     private const string FragmentBody = """
         in vec2 fragUv;
         in vec3 fragNormal;
@@ -47,7 +48,6 @@ public sealed class LitShader : IDisposable
         uniform vec4 tint;
         uniform int lit;
         uniform vec3 ambient;
-        uniform int lightCount;
         uniform vec3 lightDir[4];
         uniform vec3 lightColor[4];
         out vec4 finalColor;
@@ -65,7 +65,7 @@ public sealed class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = ambient;
-                for (int i = 0; i < lightCount; i++)
+                for (int i = 0; i < LIGHTS; i++)
                     light += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
                 rgb = base.rgb * min(light, vec3(1.25));
             }
@@ -73,15 +73,19 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Program _textured, _plain;
+    // Made when first needed, by number of lights; the pair for the lights set last is the one drawn with.
+    private readonly Program?[] _textured = new Program?[MaxLights + 1], _plain = new Program?[MaxLights + 1];
+    private Program _texturedNow, _plainNow;
     private Matrix4x4 _view, _projection;
 
     public LitShader()
     {
-        _textured = new Program(textured: true);
-        _plain = new Program(textured: false);
-        Valid = _textured.Valid && _plain.Valid;
+        _texturedNow = Variant(_textured, textured: true, lights: 1);
+        _plainNow = Variant(_plain, textured: false, lights: 1);
+        Valid = _texturedNow.Valid && _plainNow.Valid;
     }
+
+    private static Program Variant(Program?[] made, bool textured, int lights) => made[lights] ??= new Program(textured, lights);
 
     public bool Valid { get; }
 
@@ -92,8 +96,11 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public void SetLights(Vector3 ambient, ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights)
     {
-        _textured.SetLights(ambient, lights);
-        _plain.SetLights(ambient, lights);
+        int n = Math.Min(lights.Length, MaxLights);
+        _texturedNow = Variant(_textured, textured: true, n);
+        _plainNow = Variant(_plain, textured: false, n);
+        _texturedNow.SetLights(ambient, lights[..n]);
+        _plainNow.SetLights(ambient, lights[..n]);
     }
 
     /// <summary>
@@ -115,7 +122,7 @@ public sealed class LitShader : IDisposable
     public unsafe void Draw(in Mesh mesh, in Matrix4x4 model, Vector4 tint, bool lit, uint texture, Vector2 uvScale, Vector2 uvOffset)
     {
         // Bound every time: uploads between draws (textures, merged meshes) may have bound something else.
-        var program = texture != 0 ? _textured : _plain;
+        var program = texture != 0 ? _texturedNow : _plainNow;
         Rlgl.EnableShader(program.Shader.Id);
         program.SetSurface(tint, lit, uvScale, uvOffset);
         if (texture != 0) Rlgl.EnableTexture(texture);
@@ -136,28 +143,28 @@ public sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        _textured.Dispose();
-        _plain.Dispose();
+        foreach (var p in _textured) p?.Dispose();
+        foreach (var p in _plain) p?.Dispose();
     }
 
     /// <summary>One compiled variant and the surface uniforms it holds: each is sent only when it changes.</summary>
     private sealed class Program : IDisposable
     {
-        private readonly int _tint, _lit, _ambient, _lightCount, _lightDir, _lightColor, _uvScale, _uvOffset;
+        private readonly int _tint, _lit, _ambient, _lightDir, _lightColor, _uvScale, _uvOffset;
         private readonly Vector3[] _dirs = new Vector3[MaxLights];
         private readonly Vector3[] _colors = new Vector3[MaxLights];
         private Vector4 _tintSet = new(float.NaN);
         private int _litSet = -1;
         private Vector2 _uvScaleSet = new(float.NaN), _uvOffsetSet = new(float.NaN);
 
-        public Program(bool textured)
+        public Program(bool textured, int lights)
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + FragmentBody);
+            Shader = Raylib.LoadShaderFromMemory(VertexSource,
+                "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + $"#define LIGHTS {lights}\n" + FragmentBody);
             Valid = Raylib.IsShaderValid(Shader);
             _tint = Raylib.GetShaderLocation(Shader, "tint");
             _lit = Raylib.GetShaderLocation(Shader, "lit");
             _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-            _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
             _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
             _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
@@ -180,7 +187,6 @@ public sealed class LitShader : IDisposable
             float headroom = Math.Clamp(1f - MathF.Max(ambient.X, MathF.Max(ambient.Y, ambient.Z)), 0.3f, 1f);
             for (int i = 0; i < n; i++) { _dirs[i] = lights[i].Direction; _colors[i] = lights[i].Color * headroom; }
             Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _lightCount, n, ShaderUniformDataType.Int);
             if (n > 0)
             {
                 Raylib.SetShaderValueV(Shader, _lightDir, _dirs, ShaderUniformDataType.Vec3, n);
