@@ -82,6 +82,21 @@ public class MenuScreensWindowTests
         Assert.True(shot.Count(260, 570, 150, 60, Greenish) > 4000, "no play-on button");
         Assert.True(shot.Count(0, 700, 480, 100, p => p.R + p.G + p.B < 200) > 20000, "the menu is not darkened behind it");
         Assert.True(shot.Count(0, 0, 480, 75, Golden) < 100, "the title stays bright behind the dialog");
+        // The heading's white letters stand in the middle of the blue band that carries them, clear of its edges.
+        var (textTop, textBottom) = Rows(shot, 150, 243, 40, 400, p => p.R > 235 && p.G > 235 && p.B > 235);
+        var (bandTop, bandBottom) = Rows(shot, 150, 243, 20, 10, Bluish);
+        Assert.True(textTop - bandTop >= 6 && bandBottom - textBottom >= 6, $"heading {textTop}..{textBottom} on the band's edge {bandTop}..{bandBottom}");
+        Assert.InRange((textTop + textBottom) / 2f - (bandTop + bandBottom) / 2f, -4f, 4f);
+    }
+
+    // The first and last rows between top and bottom with a pixel that passes the test in the columns x..x+w.
+    private static (int Top, int Bottom) Rows(ScreenPixels shot, int top, int bottom, int x, int w, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int first = -1, last = -1;
+        for (int y = top; y < bottom; y++)
+            if (shot.Count(x, y, w, 1, test) > 0) { if (first < 0) first = y; last = y; }
+        Assert.True(first >= 0, "nothing there");
+        return (first, last);
     }
 
     [DisplayFact]

@@ -31,15 +31,16 @@ public static class QuitDialogArt
     /// <summary>One banner per promoted game, index 0..3.</summary>
     public static Texture[] Banners => Arrays.Get(nameof(Banners), static () => new[] { PlaneBanner, TankBanner, KartBanner, RunnerBanner });
 
-    // 480 x 510, stretched over (0, 145, 480, 510): the heading sits at y 205 and the question at y 495 on screen.
+    // 480 x 510, stretched over (0, 145, 480, 510). The heading's letters stand at y 209..231 on screen, so the
+    // frame begins 43 rows down (at y 188, clear above) and its blue band (193..241) holds the heading in its
+    // middle. The dark inset rims the banner (244..496) by 3, leaving room for the question at y 495 beneath it.
     private static Texture MakeFrame()
     {
         var t = new Texture("quit frame", 480, 510);
-        RoundRect(t, 6, 0, 468, 510, 26, Gold);
-        RoundRect(t, 11, 5, 458, 500, 22, new Color(0.06f, 0.08f, 0.18f, 0.97f));
-        RoundRect(t, 11, 5, 458, 90, 22, Color.FromBytes(0x30, 0x60, 0xC8));
-        // The banner's place: a dark inset behind it.
-        RoundRect(t, 24, 93, 432, 264, 10, Ink);
+        RoundRect(t, 6, 43, 468, 467, 26, Gold);
+        RoundRect(t, 11, 48, 458, 457, 22, new Color(0.06f, 0.08f, 0.18f, 0.97f));
+        RoundRect(t, 11, 48, 458, 48, 22, Color.FromBytes(0x30, 0x60, 0xC8));
+        RoundRect(t, 27, 96, 426, 258, 8, Ink);
         return t;
     }
 
