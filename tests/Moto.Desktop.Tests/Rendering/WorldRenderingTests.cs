@@ -75,6 +75,43 @@ public class WorldRenderingTests
         Assert.True(bright > 100 && dim > 100, $"sphere bright {bright}, dim {dim}");
     }
 
+    [DisplayTheory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_light_split_among_several_lights_lights_every_shape_alike(int lights)
+    {
+        // Every shape under one light, then the same light cut into equal parts: each part must be counted,
+        // textured or not, whatever the number of lights.
+        var tex = new Texture("white", 1, 1);
+        tex.SetPixel(0, 0, Color.White);
+        ScreenPixels Shoot(int n) => SceneShot.Take(_window, $"lights-{n}", rt =>
+        {
+            var cam = SceneShot.AddCamera(rt, Color.Black);
+            cam.Transform.Position = new Vector3(0, 3, 0);
+            cam.Transform.LookAt(new Vector3(0, 0, 8));
+            for (int i = 0; i < n; i++)
+            {
+                var sun = rt.CreateObject("Sun");
+                sun.Transform.EulerAngles = new Vector3(40, 30, 0);
+                sun.AddComponent<Light>().Intensity = 0.8f / n;
+            }
+            var box = SceneShot.AddShape(rt, PrimitiveKind.Box, new Vector3(-1.6f, 0, 8), 2, Color.White);
+            box.Transform.EulerAngles = new Vector3(0, 35, 0);
+            var ball = SceneShot.AddShape(rt, PrimitiveKind.Sphere, new Vector3(1.6f, 0, 8), 2.4f, Color.White);
+            ball.SharedMaterial!.MainTexture = tex;
+        });
+
+        var one = Shoot(1);
+        var split = Shoot(lights);
+        Assert.True(one.Count(0, 0, 480, 800, p => p.R > 100) > 10_000, "the shapes are lit");
+        int apart = 0;
+        for (int y = 0; y < ScreenPixels.Height; y++)
+            for (int x = 0; x < ScreenPixels.Width; x++)
+                if (Math.Abs(one.At(x, y).R - split.At(x, y).R) > 1) apart++;
+        Assert.Equal(0, apart);
+    }
+
     [DisplayFact]
     public void Cameras_draw_by_depth_each_with_its_clear()
     {
