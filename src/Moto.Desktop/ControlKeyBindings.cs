@@ -24,9 +24,31 @@ public sealed class ControlKeyBindings
         _bindings.Add((key, control));
     }
 
+    /// <summary>
+    /// Keys the game reads itself, with what they do: a binding on one would do both (A would steer and fire).
+    /// Steering is read by <see cref="DesktopInput"/>; Escape arrives as <see cref="Key.Back"/>.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<Key, string> GameKeys = new Dictionary<Key, string>
+    {
+        [Key.A] = "steers left", [Key.D] = "steers right", [Key.Left] = "steers left", [Key.Right] = "steers right",
+        [Key.Back] = "is the back key (Escape)",
+    };
+
+    /// <summary>The table of the settings file: only the race's buttons, and none on a key the game reads itself.</summary>
+    /// <exception cref="SettingsException">as <see cref="FromNames"/>, or a key the game reads itself</exception>
+    public static ControlKeyBindings FromSettings(IReadOnlyDictionary<string, string>? table)
+    {
+        var b = FromNames(table, PressableControls);
+        foreach (var (keyName, control) in table ?? new Dictionary<string, string>())
+            if (GameKeys.TryGetValue(Enum.Parse<Key>(keyName, ignoreCase: true), out var use))
+                throw new SettingsException($"the key \"{keyName}\" of \"controlKeys\" {use} in the game, so it cannot also press {control}: " +
+                                            $"bind another key (keys the game keeps: {string.Join(", ", GameKeys.Keys)})");
+        return b;
+    }
+
     /// <summary>Builds the table from key names (as in <see cref="Key"/>, any case) to control names.</summary>
     /// <exception cref="SettingsException">a key name that is not a key, or a control a key cannot press</exception>
-    /// <param name="controls">the controls a key may name; the settings give <see cref="PressableControls"/>; null for any</param>
+    /// <param name="controls">the controls a key may name; null for any</param>
     public static ControlKeyBindings FromNames(IReadOnlyDictionary<string, string>? table, IReadOnlyCollection<string>? controls = null)
     {
         var b = new ControlKeyBindings();
@@ -34,12 +56,12 @@ public sealed class ControlKeyBindings
         foreach (var (keyName, control) in table)
         {
             if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || int.TryParse(keyName, out _))
-                throw new SettingsException($"controlKeys: \"{keyName}\" is not a key name (key names: A to Z, Digit0 to Digit9, F1 to F12, Space, Enter, Tab, Backspace, Up, Down, Left, Right, Back); fix it in moto.settings.json");
+                throw new SettingsException($"the key \"{keyName}\" of \"controlKeys\" is not a key name (key names: A to Z, Digit0 to Digit9, F1 to F12, Space, Enter, Tab, Backspace, Up, Down, Left, Right, Back)");
             if (string.IsNullOrEmpty(control))
-                throw new SettingsException($"controlKeys: the key \"{keyName}\" names no control");
+                throw new SettingsException($"the key \"{keyName}\" of \"controlKeys\" names no control");
             if (controls != null && !controls.Contains(control, StringComparer.Ordinal))
-                throw new SettingsException($"controlKeys: the key \"{keyName}\" names \"{control}\", which is not a control a key can press " +
-                                            $"(controls: {string.Join(", ", controls)}); fix it in moto.settings.json");
+                throw new SettingsException($"the key \"{keyName}\" of \"controlKeys\" names \"{control}\", which is not a control a key can press " +
+                                            $"(controls: {string.Join(", ", controls)})");
             b.Add(key, control);
         }
         return b;

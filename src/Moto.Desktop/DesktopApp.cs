@@ -88,7 +88,7 @@ public static class DesktopApp
         try
         {
             settings = DesktopSettings.LoadDefault();
-            bindings = ControlKeyBindings.FromNames(settings.ControlKeys, ControlKeyBindings.PressableControls);
+            bindings = ControlKeyBindings.FromSettings(settings.ControlKeys);
         }
         catch (SettingsException e)
         {

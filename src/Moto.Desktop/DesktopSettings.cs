@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Moto.Engine.Saving;
+using Moto.Engine.Services;
 
 namespace Moto.Desktop;
 
@@ -79,22 +80,28 @@ public sealed class DesktopSettings
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            // Some editors begin the file with a UTF-8 byte-order mark, which the parser takes for text.
+            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             // The message of a JSON error may quote the file; keep secrets out of it.
             string where = e.LineNumber is { } line ? $" at line {line + 1}" : "";
-            throw new SettingsException($"the settings file {path} is not valid JSON{where}; fix it there");
+            throw new SettingsException($"the settings file {path} is not valid JSON{where}{FixItThere}");
         }
         using (document)
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                throw new SettingsException($"the settings file {path} holds {Kind(root)}, not an object of settings ({{ \"startScene\": ... }}); fix it there");
+                throw new SettingsException($"the settings file {path} holds {Kind(root)}, not an object of settings ({{ \"startScene\": ... }}){FixItThere}");
             var s = new DesktopSettings();
+            var given = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in root.EnumerateObject())
             {
+                // Given twice, the last would win without a word.
+                if (!given.Add(p.Name))
+                    throw Bad(path, $"\"{p.Name}\" must be given once, not twice");
                 // Values are described by their kind only: the secrets are values too.
                 string Text() => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()!
                     : throw WrongKind(path, $"\"{p.Name}\"", "a text in quotes", p.Value);
@@ -109,28 +116,61 @@ public sealed class DesktopSettings
                     case "storeLinks":
                         if (p.Value.ValueKind != JsonValueKind.Array)
                             throw WrongKind(path, "\"storeLinks\"", "a list of links in quotes ([ \"https://...\", ... ])", p.Value);
-                        s.StoreLinks = p.Value.EnumerateArray().Select((link, i) => link.ValueKind == JsonValueKind.String ? link.GetString()!
-                            : throw WrongKind(path, $"link {i + 1} of \"storeLinks\"", "a link in quotes (or \"\" for none)", link)).ToList();
+                        s.StoreLinks = p.Value.EnumerateArray().Select((link, i) => StoreLink(path, i, link)).ToList();
+                        if (s.StoreLinks.Count is not (0 or StoreLinkCount))
+                            throw Bad(path, $"\"storeLinks\" must hold {StoreLinkCount} links, one per banner of the quit dialog (\"\" for none), " +
+                                            $"or be empty, not {s.StoreLinks.Count} links");
                         break;
                     case "controlKeys":
                         if (p.Value.ValueKind != JsonValueKind.Object)
                             throw WrongKind(path, "\"controlKeys\"", "an object of key names to control names ({ \"Space\": \"ButtonGun\" })", p.Value);
                         s.ControlKeys = new Dictionary<string, string>();
+                        // Key names are read in any case, so "Space" and "space" are one key given twice.
+                        var keys = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
                         foreach (var binding in p.Value.EnumerateObject())
+                        {
+                            string key = $"the key \"{binding.Name}\" of \"controlKeys\"";
+                            if (!keys.TryAdd(binding.Name, binding.Name))
+                                throw Bad(path, $"{key} must be given once, not twice" +
+                                                (keys[binding.Name] == binding.Name ? "" : $" (\"{keys[binding.Name]}\" and \"{binding.Name}\" are the same key)"));
                             s.ControlKeys[binding.Name] = binding.Value.ValueKind == JsonValueKind.String ? binding.Value.GetString()!
-                                : throw WrongKind(path, $"the key \"{binding.Name}\" of \"controlKeys\"", "a control name in quotes", binding.Value);
+                                : throw WrongKind(path, key, "a control name in quotes", binding.Value);
+                        }
+                        try { ControlKeyBindings.FromSettings(s.ControlKeys); }
+                        catch (SettingsException e) { throw Bad(path, e.Message); }
                         break;
                     default:
                         throw new SettingsException($"the settings file {path} has the key \"{p.Name}\", which is not a setting " +
-                                                    $"(settings: {string.Join(", ", Keys)}); fix it there");
+                                                    $"(settings: {string.Join(", ", Keys)}){FixItThere}");
                 }
             }
             return s;
         }
     }
 
+    /// <summary>The quit dialog's banners, one store page each.</summary>
+    public const int StoreLinkCount = 4;
+
+    /// <summary>How every message about what the file holds ends.</summary>
+    private const string FixItThere = "; fix it there";
+
+    /// <summary>A link goes to a program that opens it, so only a web page's address, or "" for none, is taken.</summary>
+    private static string StoreLink(string path, int index, JsonElement link)
+    {
+        string what = $"link {index + 1} of \"storeLinks\"";
+        if (link.ValueKind != JsonValueKind.String) throw WrongKind(path, what, "a link in quotes (or \"\" for none)", link);
+        string text = link.GetString()!;
+        if (text.Length == 0 || DeviceServices.IsWebAddress(text, out _)) return text;
+        // A scheme is letters, digits and + - . only: safe to print; the rest of the text is not shown.
+        string kind = Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps
+            ? $"a \"{uri.Scheme}:\" address" : "a text that is no full address";
+        throw Bad(path, $"{what} must be an http or https address (\"https://...\") or \"\" for none, not {kind}");
+    }
+
+    private static SettingsException Bad(string path, string what) => new($"the settings file {path}: {what}{FixItThere}");
+
     private static SettingsException WrongKind(string path, string what, string expected, JsonElement value) =>
-        new($"the settings file {path}: {what} must be {expected}, not {Kind(value)}; fix it there");
+        Bad(path, $"{what} must be {expected}, not {Kind(value)}");
 
     private static string Kind(JsonElement value) => value.ValueKind switch
     {

@@ -1,3 +1,7 @@
+using Moto.Desktop.Tests.Support;
+using Moto.Engine.Core;
+using Moto.Engine.Input;
+
 namespace Moto.Desktop.Tests;
 
 public class SettingsTests : IDisposable
@@ -39,12 +43,12 @@ public class SettingsTests : IDisposable
         var path = Write("""
             { "startScene": "Menu", "dataFolder": "/srv/moto", "savePassword": "aaaa1111",
               "saveSalt": "000000000000000000000000000000", "adInterstitialUnit": "i1", "adRewardedUnit": "r1",
-              "controlKeys": { "Space": "ButtonFire" } }
+              "controlKeys": { "Space": "ButtonGun" } }
             """);
         var plain = DesktopSettings.Load(path, Env);
         Assert.Equal(("Menu", "/srv/moto", "aaaa1111", "i1", "r1"),
             (plain.StartScene, plain.DataFolder, plain.SavePassword, plain.AdInterstitialUnit, plain.AdRewardedUnit));
-        Assert.Equal("ButtonFire", plain.ControlKeys["Space"]);
+        Assert.Equal("ButtonGun", plain.ControlKeys["Space"]);
 
         _env["MOTO_START_SCENE"] = "gameplay";
         _env["MOTO_DATA_DIR"] = "/tmp/other";
@@ -97,6 +101,25 @@ public class SettingsTests : IDisposable
     [InlineData("""{ "controlKeys": { "Space": 3 } }""", ": the key \"Space\" of \"controlKeys\" must be a control name in quotes, not a number")]
     [InlineData("""{ "controlKeys": [ "Space" ] }""", ": \"controlKeys\" must be an object of key names to control names")]
     [InlineData("""[ "Menu" ]""", " holds a list, not an object of settings")]
+    // Given twice, the last would win without a word.
+    [InlineData("""{ "startScene": "Menu", "startScene": "gameplay" }""", ": \"startScene\" must be given once, not twice")]
+    [InlineData("""{ "controlKeys": { "Space": "ButtonGun", "Space": "ButtonNitro" } }""", ": the key \"Space\" of \"controlKeys\" must be given once, not twice")]
+    [InlineData("""{ "controlKeys": { "Space": "ButtonGun", "space": "ButtonNitro" } }""", ": the key \"space\" of \"controlKeys\" must be given once, not twice (\"Space\" and \"space\" are the same key)")]
+    // One link per banner of the quit dialog.
+    [InlineData("""{ "storeLinks": [ "", "", "" ] }""", ": \"storeLinks\" must hold 4 links, one per banner of the quit dialog (\"\" for none), or be empty, not 3 links")]
+    [InlineData("""{ "storeLinks": [ "", "", "", "", "" ] }""", ": \"storeLinks\" must hold 4 links, one per banner of the quit dialog (\"\" for none), or be empty, not 5 links")]
+    // A link goes to a program that opens it: only web pages.
+    [InlineData("""{ "storeLinks": [ "file:///etc/passwd", "", "", "" ] }""", ": link 1 of \"storeLinks\" must be an http or https address (\"https://...\") or \"\" for none, not a \"file:\" address")]
+    [InlineData("""{ "storeLinks": [ "", "", "", "javascript:alert(1)" ] }""", ": link 4 of \"storeLinks\" must be an http or https address (\"https://...\") or \"\" for none, not a \"javascript:\" address")]
+    [InlineData("""{ "storeLinks": [ "", "www.example.com/moto", "", "" ] }""", ": link 2 of \"storeLinks\" must be an http or https address (\"https://...\") or \"\" for none, not a text that is no full address")]
+    [InlineData("""{ "storeLinks": [ "", "", "https://", "" ] }""", ": link 3 of \"storeLinks\" must be an http or https address (\"https://...\") or \"\" for none, not a text that is no full address")]
+    // A binding must name a key and a race button; a key the game already uses would do both.
+    [InlineData("""{ "controlKeys": { "Spcae": "ButtonGun" } }""", ": the key \"Spcae\" of \"controlKeys\" is not a key name (key names: A to Z, Digit0 to Digit9, F1 to F12, Space, Enter, Tab, Backspace, Up, Down, Left, Right, Back)")]
+    [InlineData("""{ "controlKeys": { "Space": "ButtonFire" } }""", ": the key \"Space\" of \"controlKeys\" names \"ButtonFire\", which is not a control a key can press (controls: ButtonGun, ButtonNitro, ImageShield, ButtonPause)")]
+    [InlineData("""{ "controlKeys": { "Space": "" } }""", ": the key \"Space\" of \"controlKeys\" names no control")]
+    [InlineData("""{ "controlKeys": { "A": "ButtonGun" } }""", ": the key \"A\" of \"controlKeys\" steers left in the game, so it cannot also press ButtonGun: bind another key (keys the game keeps: A, D, Left, Right, Back)")]
+    [InlineData("""{ "controlKeys": { "right": "ButtonNitro" } }""", ": the key \"right\" of \"controlKeys\" steers right in the game, so it cannot also press ButtonNitro: bind another key")]
+    [InlineData("""{ "controlKeys": { "Back": "ButtonPause" } }""", ": the key \"Back\" of \"controlKeys\" is the back key (Escape) in the game, so it cannot also press ButtonPause: bind another key")]
     public void AKeyThatIsNotASettingOrAValueOfTheWrongKindIsNamed(string json, string said)
     {
         var path = Write(json);
@@ -104,6 +127,25 @@ public class SettingsTests : IDisposable
         Assert.StartsWith($"the settings file {path}{said}", e.Message);
         Assert.EndsWith("; fix it there", e.Message);
         Assert.DoesNotContain("12345678", e.Message);
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read()
+    {
+        var path = Path.Combine(_dir, DesktopSettings.FileName);
+        File.WriteAllText(path, """{ "startScene": "gameplay" }""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(path)[0]);
+        Assert.Equal("gameplay", DesktopSettings.Load(path, Env).StartScene);
+    }
+
+    [Theory]
+    [InlineData("""[]""")]
+    [InlineData("""[ "", "", "", "" ]""")]
+    [InlineData("""[ "https://store.example/a", "http://store.example/b?id=2", "", "HTTPS://store.example/d" ]""")]
+    public void Store_links_are_none_or_one_per_banner(string links)
+    {
+        var path = Write($$"""{ "storeLinks": {{links}} }""");
+        Assert.Equal(System.Text.Json.JsonDocument.Parse(links).RootElement.GetArrayLength(), DesktopSettings.Load(path, Env).StoreLinks.Count);
     }
 
     [Fact]
@@ -140,13 +182,25 @@ public class SettingsTests : IDisposable
         Assert.Equal("/srv/moto", DesktopSettings.Load(path, Env).DataFolder);
     }
 
-    [Theory]
-    [InlineData("Spcae", "ButtonGun", "controlKeys: \"Spcae\" is not a key name")]
-    [InlineData("Space", "ButtonFire", "controlKeys: the key \"Space\" names \"ButtonFire\", which is not a control a key can press (controls: ButtonGun, ButtonNitro, ImageShield, ButtonPause)")]
-    [InlineData("Space", "", "controlKeys: the key \"Space\" names no control")]
-    public void A_key_binding_must_name_a_key_and_a_control_a_key_can_press(string key, string control, string said)
+    [Fact]
+    public void The_keys_no_binding_may_take_are_the_ones_the_window_steers_with_and_the_back_key()
     {
-        var e = Assert.Throws<SettingsException>(() => ControlKeyBindings.FromNames(new Dictionary<string, string> { [key] = control }, ControlKeyBindings.PressableControls));
-        Assert.StartsWith(said, e.Message);
+        // Each key held alone leans the phone exactly when the bindings count it as a steering key.
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var runtime = new Runtime(seed: 1);
+            var raw = new ScriptedRawInput();
+            var input = new DesktopInput(runtime, raw);
+            raw.Keys.Add(key);
+            for (int i = 0; i < 10; i++)
+            {
+                input.Update(1f / 60f);
+                runtime.Tick(1f / 60f);
+            }
+            float lean = runtime.Input.Tilt.X;
+            string? use = ControlKeyBindings.GameKeys.GetValueOrDefault(key);
+            Assert.True(use == (lean < 0 ? "steers left" : lean > 0 ? "steers right" : key == Key.Back ? "is the back key (Escape)" : null),
+                $"{key}: leans {lean}, the bindings say \"{use}\"");
+        }
     }
 }

@@ -25,9 +25,7 @@ public sealed class DeviceServices
     /// <summary>Opens a web page; anything but an absolute http(s) address is refused and logged.</summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
-            (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) ||
-            string.IsNullOrEmpty(uri.Host))
+        if (!IsWebAddress(url, out var uri))
         {
             _log.Warn("refused to open an address that is not an http or https URL");
             return false;
@@ -35,6 +33,11 @@ public sealed class DeviceServices
         Platform.OpenUrl(uri);
         return true;
     }
+
+    /// <summary>An absolute http or https address with a host: the only kind of address handed to the opener.</summary>
+    public static bool IsWebAddress(string url, out Uri uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri!) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) &&
+        !string.IsNullOrEmpty(uri.Host);
 
     public void Quit()
     {
