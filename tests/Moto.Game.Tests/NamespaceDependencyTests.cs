@@ -31,8 +31,6 @@ public class NamespaceDependencyTests
             "the showroom's next button sends the player to a race that starts ready"),
         ("Screens -> Race", ["CoinLabelScrip -> GameOverScrip", "InfoMotor -> GameOverScrip"],
             "amounts are shown in the thousands format the game-over panel keeps"),
-        ("Race -> World", ["SaveMe -> PoliceScrip", "SaveMe -> TankScrip", "SaveMe -> TaxiScrip"],
-            "the revive resets the opponents"),
         ("World -> Race", ["MotorEnemyScrip -> BikeControler", "PoliceScrip -> BikeControler", "PoliceScrip -> RaceBike",
                 "TaxiScrip -> BikeControler", "TrafficHits -> BikeControler"],
             "opponents read the bike they race against"),
@@ -76,10 +74,16 @@ public class NamespaceDependencyTests
     }
 
     [Fact]
-    public void The_layout_has_no_cycle()
+    public void The_layout_and_the_listed_uses_have_no_cycle()
     {
-        // Peel off folders that use nothing still left; a cycle is what remains.
+        // The first test holds every use the game makes to these edges, so the game's uses have no cycle either.
         var left = MayUse.ToDictionary(f => f.Key, f => f.Value.ToHashSet());
+        foreach (var (edge, _, _) in Listed)
+        {
+            var (from, to) = Split(edge);
+            left[from].Add(to);
+        }
+        // Peel off folders that use nothing still left; a cycle is what remains.
         while (left.FirstOrDefault(f => f.Value.Count == 0).Key is { } bottom)
         {
             left.Remove(bottom);

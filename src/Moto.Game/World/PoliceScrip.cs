@@ -14,7 +14,7 @@ namespace Moto.Game.World;
 /// (<see cref="GameOverScrip.GAME_CATCH"/>). While the player's shield is up it sits still. Frames decide;
 /// physics steps move by the state and speed the last frame left.
 /// </summary>
-public class PoliceScrip : Component
+public class PoliceScrip : Component, IResetOnRevive
 {
     public const int Shadow = 0, SitStill = 1, Cruise = 2, Chase = 3, Alongside = 4, Strike = 5, FellBehind = 6;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Physics;
+using Moto.Game.State;
 
 namespace Moto.Game.World;
 
@@ -9,7 +10,7 @@ namespace Moto.Game.World;
 /// only while a ramp lies within 30 ahead. Bullets wear its HP down; it blows up when they run out or when it
 /// falls off the road. Its effects appear 10 below its origin, which sits that high above its wheels.
 /// </summary>
-public class TankScrip : Component
+public class TankScrip : Component, IResetOnRevive
 {
     public float speed = 30;
     public Transform? NR, NL, BR, BL;

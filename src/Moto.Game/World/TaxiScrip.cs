@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Physics;
+using Moto.Game.State;
 
 namespace Moto.Game.World;
 
@@ -10,7 +11,7 @@ namespace Moto.Game.World;
 /// turns it back once. Bullets wear its HP down; it blows up when they run out or when it falls off the road.
 /// Traffic does not read the race state: only a time scale of 0 stops it.
 /// </summary>
-public class TaxiScrip : Component
+public class TaxiScrip : Component, IResetOnRevive
 {
     public float speed = 30;
     public Transform? wheelBL, wheelBR, wheelNL, wheelNR;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Game.State;
-using Moto.Game.World;
 
 namespace Moto.Game.Race;
 
@@ -91,7 +90,7 @@ public class SaveMe : Component, IClickHandler
         GameOverScrip.state = GameOverScrip.GAME_PLAY;
         Find("Motorcycle")?.GetComponent<BikeControler>()?.Reset();
         // The police and the traffic measure from the revived bike, so they come after it.
-        Find("Police")?.GetComponent<PoliceScrip>()?.Reset();
+        Find("Police")?.GetComponent<IResetOnRevive>()?.Reset();
         var counter = Find("CoinInfo")?.GetComponent<CoinInfo>();
         if (counter != null) counter.checkSave = false;
         Panel?.SetActive(false);
@@ -110,11 +109,7 @@ public class SaveMe : Component, IClickHandler
             if (o.Name == "Container(Clone)" || o.Name == "Taxi(Clone)" || o.Name == "Humer(Clone)") _found.Add(o);
         }
         // A reset may remove its vehicle; the list is taken first so removals cannot upset the walk.
-        foreach (var o in _found)
-        {
-            if (o.Name == "Container(Clone)") o.GetComponent<TankScrip>()?.Reset();
-            else o.GetComponent<TaxiScrip>()?.Reset();
-        }
+        foreach (var o in _found) o.GetComponent<IResetOnRevive>()?.Reset();
         _found.Clear();
     }
 }
