@@ -52,7 +52,7 @@ public static class ShopScene
         pagePanel.Depth = 1;
         // The wall takes the pointer too: the lowered panel's button beneath must not answer.
         SceneGui.Sprite(rt, "Wall", page, ShopArt.Atlas, ShopArt.Background, Vector2.Zero, new Vector2(480, 800)).TakesInput = true;
-        var money = new TextFont("money bold", 22);
+        var money = new TextFont("money bold", ShowroomScene.MoneyFontSize);
         ShowroomScene.MoneyBar(rt, ShopControl.GoldLabel, StoreArt.Coin, 10, money, page);
         ShowroomScene.MoneyBar(rt, ShopControl.DolaLabel, StoreArt.Dola, 274, money, page);
         Buy(SceneGui.Button(rt, "FreeCoin", page, StoreArt.Atlas, StoreArt.FreeCoin, new Vector2(210, 10), StoreArt.FreeCoinSize));

@@ -49,7 +49,7 @@ public static class ShowroomScene
             ShowroomArt.BuildGlitter(rt, 2), ShowroomArt.BuildGlitter(rt, 3), ShowroomArt.BuildGlitter(rt, 4),
             ShowroomArt.BuildGlitter(rt, 5), ShowroomArt.BuildGlitter(rt, 6));
 
-        var money = new TextFont("money bold", 22);
+        var money = new TextFont("money bold", MoneyFontSize);
         MoneyBar(rt, ShopControl.GoldLabel, StoreArt.Coin, 10, money);
         MoneyBar(rt, ShopControl.DolaLabel, StoreArt.Dola, 274, money);
 
@@ -110,6 +110,9 @@ public static class ShowroomScene
         info.lbMoney = SceneGui.Label(rt, "GiaTien", o, Card + new Vector2(62, 198), new Vector2(220, 42), price, StoreArt.DolaGreen).Owner;
         return o;
     }
+
+    // The most the game holds, "2,147,483,647", fits the label's 140 between the icon and the bar's end at this size.
+    internal const int MoneyFontSize = 20;
 
     /// <summary>A money bar along the top of a store screen: a coin or note icon and the amount's label.</summary>
     internal static void MoneyBar(Runtime rt, string label, string icon, float x, TextFont font, SceneObject? parent = null)
