@@ -118,22 +118,55 @@ public class ProgramTests : IDisposable
     [Fact]
     public void A_data_folder_that_cannot_be_written_is_said_at_the_start()
     {
-        // Permissions do not hold back root, for whom a folder of the kernel's stands in.
-        string folder;
-        if (Environment.UserName == "root") folder = "/sys/kernel";
-        else
+        var folder = Path.Combine(_dir, "locked");
+        Directory.CreateDirectory(folder);
+        // Permissions do not hold back root; an immutable folder does.
+        bool root = Environment.UserName == "root";
+        if (root && !Chattr("+i", folder)) return;
+        if (!root) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
         {
-            folder = Path.Combine(_dir, "locked");
-            Directory.CreateDirectory(folder);
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            _env["MOTO_DATA_DIR"] = folder;
+            var (code, output) = ProgramRun.Run([], _env);
+            Assert.Equal(ExitCode.BadUsage, code);
+            var line = Assert.Single(output.Split('\n'), l => l.StartsWith("moto:"));
+            Assert.StartsWith($"moto: the save folder {folder} cannot be written (", line);
+            Assert.EndsWith("set dataFolder in moto.settings.json or MOTO_DATA_DIR to a folder the game may write to", line);
+            Assert.Empty(Directory.GetFiles(folder, ".write-check*"));
         }
+        finally
+        {
+            if (root) Chattr("-i", folder);
+            else File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start("chattr", [flag, path]);
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Theory]
+    // The kernel's folders are no place for files: said as what they are, not as "missing" or "permission denied".
+    [InlineData("/proc/1", "the save folder /proc/1 is a folder of the kernel's proc file system, where no file can be kept")]
+    [InlineData("/sys/kernel", "the save folder /sys/kernel is a folder of the kernel's sysfs file system, where no file can be kept")]
+    [InlineData("/proc/1/saves", "the save folder /proc/1/saves cannot be made: /proc/1 is a folder of the kernel's proc file system, where no file can be kept")]
+    public void A_data_folder_of_the_kernel_is_said_as_what_it_is(string folder, string said)
+    {
         _env["MOTO_DATA_DIR"] = folder;
         var (code, output) = ProgramRun.Run([], _env);
         Assert.Equal(ExitCode.BadUsage, code);
-        var line = Assert.Single(output.Split('\n'), l => l.StartsWith("moto:"));
-        Assert.StartsWith($"moto: the save folder {folder} cannot be written (", line);
-        Assert.EndsWith("set dataFolder in moto.settings.json or MOTO_DATA_DIR to a folder the game may write to", line);
-        Assert.Empty(Directory.GetFiles(folder, ".write-check*"));
+        Assert.Equal($"moto: {said}; set dataFolder in moto.settings.json or MOTO_DATA_DIR to a folder the game may write to",
+            Assert.Single(output.Split('\n'), l => l.StartsWith("moto:")));
     }
 
     [Fact]
