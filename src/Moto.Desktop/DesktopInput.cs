@@ -8,7 +8,8 @@ namespace Moto.Desktop;
 /// Turns the window's mouse and keys into the phone's input, once per frame before the engine's tick:
 /// the left button is a finger, A/D and the arrows lean the phone, Escape is the back key, bound keys
 /// touch named controls, and losing focus sends the application to the background. A key or click pressed and let go
-/// between two frames still reaches the next one as a press and a release in that frame.
+/// between two frames still reaches the next one as a press and a release in that frame. The button's presses and
+/// releases land where the mouse was at each, not where it is when the frame reads them.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -28,8 +29,9 @@ public sealed class DesktopInput
     private readonly int[] _bindingPointer;
     private readonly Vector2[] _bindingPosition;
     private readonly HashSet<string> _missingReported = new();
+    // The button's edges not yet given to a frame: a frame holds one place per finger and one press.
+    private readonly List<MouseEdge> _mouseEdges = new(16);
     private int _mousePointer = -1;
-    private Vector2 _lastMouse;
     private bool _focused;
     private bool _seenFocus;
 
@@ -57,13 +59,17 @@ public sealed class DesktopInput
     {
         var feed = _runtime.Feed;
         // Taken every frame, so presses made in the background are not played back when focus returns.
-        int mousePresses = _raw.TakeMousePresses();
+        _raw.TakeMouseEdges(_mouseEdges);
         _keyPresses.Clear();
         _raw.TakeKeyPresses(_keyPresses);
-        if (FollowFocus && UpdateFocus()) return;
+        if (FollowFocus && UpdateFocus())
+        {
+            _mouseEdges.Clear();
+            return;
+        }
 
         var box = new Letterbox(_raw.WindowWidth, _raw.WindowHeight);
-        UpdateMouse(feed, box, mousePresses);
+        UpdateMouse(feed, box);
 
         float x = _tilt.Update(
             _raw.IsKeyDown(Key.A) || _raw.IsKeyDown(Key.Left),
@@ -124,44 +130,58 @@ public sealed class DesktopInput
         _runtime.Feed.Tilt = new Vector3(0, 0, -1);
         _tilt.Reset();
         _mousePointer = -1;
+        _mouseEdges.Clear();
         Array.Fill(_bindingPointer, -1);
         // Keys still held when focus returns count as pressed again only after they are let go.
         for (int i = 0; i < AllKeys.Length; i++) _keyWasDown[i] = false;
     }
 
-    private void UpdateMouse(InputFeed feed, Letterbox box, int presses)
+    private void UpdateMouse(InputFeed feed, Letterbox box)
     {
-        var pos = box.WindowToScreen(_raw.MousePosition);
-        bool down = _raw.MouseLeftDown;
-        // Presses the button's state does not show: a click between two frames, or a release and a press again.
-        if (presses - (down && _mousePointer < 0 ? 1 : 0) > 0)
+        // Edges in the order made, as many as one frame can show: all at one place, and one press. The rest wait
+        // for the next frame, so a press at A then a release at B is a press at A, then a release at B.
+        int used = 0;
+        bool pressed = false;
+        Vector2 at = default;
+        for (; used < _mouseEdges.Count; used++)
         {
-            if (_mousePointer >= 0)
+            var edge = _mouseEdges[used];
+            var pos = box.WindowToScreen(edge.Position);
+            if (used > 0 && (pos != at || (edge.Down && pressed))) break;
+            at = pos;
+            if (edge.Down)
+            {
+                pressed = true;
+                if (_mousePointer < 0 && FreePointer(feed) is var id and >= 0)
+                {
+                    _mousePointer = id;
+                    feed.PointerDown(id, pos);
+                }
+            }
+            else if (_mousePointer >= 0)
             {
                 feed.PointerUp(_mousePointer, pos);
                 _mousePointer = -1;
             }
-            if (!down && FreePointer(feed) is var id and >= 0)
-            {
-                feed.PointerDown(id, pos);
-                feed.PointerUp(id, pos);
-            }
         }
-        if (down)
+        _mouseEdges.RemoveRange(0, used);
+        if (used > 0) return;
+
+        // No edge this frame: the finger follows the mouse, and the button's state is made good (a press not
+        // taken when every finger was down, or a button still held when focus came back).
+        var now = box.WindowToScreen(_raw.MousePosition);
+        bool down = _raw.MouseLeftDown;
+        if (down && _mousePointer < 0)
         {
-            if (_mousePointer < 0)
-            {
-                _mousePointer = FreePointer(feed);
-                if (_mousePointer >= 0) feed.PointerDown(_mousePointer, pos);
-            }
-            else if (pos != _lastMouse) feed.PointerMove(_mousePointer, pos);
+            _mousePointer = FreePointer(feed);
+            if (_mousePointer >= 0) feed.PointerDown(_mousePointer, now);
         }
-        else if (_mousePointer >= 0)
+        else if (down && now != feed.PointerPosition(_mousePointer)) feed.PointerMove(_mousePointer, now);
+        else if (!down && _mousePointer >= 0)
         {
-            feed.PointerUp(_mousePointer, pos);
+            feed.PointerUp(_mousePointer, now);
             _mousePointer = -1;
         }
-        _lastMouse = pos;
     }
 
     private void UpdateBindings(InputFeed feed)

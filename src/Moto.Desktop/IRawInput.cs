@@ -23,6 +23,9 @@ public interface IRawInput
     /// </summary>
     void TakeKeyPresses(List<Key> into);
 
-    /// <summary>How often the left button went down since the last call, counting presses already let go.</summary>
-    int TakeMousePresses();
+    /// <summary>
+    /// Adds each time the left button went down or came up since the last call, in order, each where the mouse was
+    /// then (as near as the window shows it): a click is placed where it was made, not where the mouse went after it.
+    /// </summary>
+    void TakeMouseEdges(List<MouseEdge> into);
 }

@@ -8,7 +8,10 @@ namespace Moto.Desktop;
 /// The window's keyboard and mouse through Raylib, as polled at the end of the last frame. Raylib keeps only the
 /// state at each poll, and a press and release inside one poll leave none: key presses are taken from its queue
 /// of presses, and the loop polls again while it waits for the next frame (<see cref="Poll"/>) so that a quick
-/// click shows as a button that was down at one of those polls.
+/// click shows as a button that was down at one of those polls. A click down and up inside one poll leaves no
+/// trace Raylib shows (it keeps the window's events to itself). Within one poll the order of a move and a change of
+/// the button is not shown either: a press is placed where that poll finds the mouse and a release where the poll
+/// before it did, as a click is aimed first and left after.
 /// </summary>
 public sealed class RaylibRawInput : IRawInput
 {
@@ -16,8 +19,9 @@ public sealed class RaylibRawInput : IRawInput
     private static readonly Dictionary<KeyboardKey, Key> Reverse = BuildReverse();
 
     private readonly List<Key> _keyPresses = new();
-    private int _mousePresses;
+    private readonly List<MouseEdge> _mouseEdges = new(16);
     private bool _mouseWasDown;
+    private Vector2 _mouseWas;
 
     public int WindowWidth => Raylib.GetScreenWidth();
     public int WindowHeight => Raylib.GetScreenHeight();
@@ -38,12 +42,11 @@ public sealed class RaylibRawInput : IRawInput
         _keyPresses.Clear();
     }
 
-    public int TakeMousePresses()
+    public void TakeMouseEdges(List<MouseEdge> into)
     {
         Collect();
-        int n = _mousePresses;
-        _mousePresses = 0;
-        return n;
+        into.AddRange(_mouseEdges);
+        _mouseEdges.Clear();
     }
 
     /// <summary>Reads the window's events now, between frames. Raylib empties its queue of presses at every poll,
@@ -60,8 +63,10 @@ public sealed class RaylibRawInput : IRawInput
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (Reverse.TryGetValue((KeyboardKey)k, out var key)) _keyPresses.Add(key);
         bool down = MouseLeftDown;
-        if (down && !_mouseWasDown) _mousePresses++;
+        var at = Raylib.GetMousePosition();
+        if (down != _mouseWasDown) _mouseEdges.Add(new MouseEdge(down, down ? at : _mouseWas));
         _mouseWasDown = down;
+        _mouseWas = at;
     }
 
     private static KeyboardKey[] BuildMap()

@@ -263,13 +263,55 @@ public class DesktopInputTests
         nitro.Seen.Clear();
 
         // The same with the mouse.
-        _raw.MouseLeftDown = true;
         _raw.MousePosition = new Vector2(60, 690);
+        _raw.MouseLeftDown = true;
         Frame(input);
         _raw.QuickClick();
         Frame(input);
         Assert.Equal(["press ButtonNitro", "release ButtonNitro", "click ButtonNitro", "press ButtonNitro"], nitro.Seen);
         Assert.True(_runtime.Input.PointerHeld(0));
+    }
+
+    // A script of what the hand does between frames: "A" or "B" moves the mouse onto that button, "down" and "up"
+    // are the left button, "|" is a frame. Two more frames follow the script.
+    [Theory]
+    [InlineData("A down up B |", "press A,release A,click A", "")]
+    [InlineData("A down | up B |", "press A,release A,click A", "")]
+    [InlineData("A down | up B down up |", "press A,release A,click A", "press B,release B,click B")]
+    [InlineData("A down up B down up |", "press A,release A,click A", "press B,release B,click B")]
+    [InlineData("A down B up |", "press A,release A", "")]
+    [InlineData("A down | B up |", "press A,release A", "")]
+    [InlineData("A down up down up |", "press A,release A,click A,press A,release A,click A", "")]
+    public void Each_press_and_release_lands_where_it_was_made_not_where_the_mouse_is_at_the_next_frame(
+        string script, string seenByA, string seenByB)
+    {
+        DesktopGui.AddModules(_runtime);
+        ControlEvents Button(string name, float x)
+        {
+            var o = _runtime.CreateObject(name);
+            var b = o.AddComponent<ButtonControl>();
+            b.Position = new Vector3(x, 650, 0);
+            b.Size = new Vector2(80, 80);
+            return o.AddComponent<ControlEvents>();
+        }
+        var a = Button("A", 20);
+        var b = Button("B", 380);
+        var input = new DesktopInput(_runtime, _raw);
+        Frame(input);
+
+        foreach (var step in (script + " | |").Split(' '))
+        {
+            switch (step)
+            {
+                case "A": _raw.MousePosition = new Vector2(60, 690); break;
+                case "B": _raw.MousePosition = new Vector2(420, 690); break;
+                case "down": _raw.MouseLeftDown = true; break;
+                case "up": _raw.MouseLeftDown = false; break;
+                case "|": Frame(input); break;
+            }
+        }
+        Assert.Equal(seenByA, string.Join(",", a.Seen));
+        Assert.Equal(seenByB, string.Join(",", b.Seen));
     }
 
     [Fact]

@@ -1,7 +1,11 @@
+using Moto.Desktop.Rendering;
 using Moto.Desktop.Tests.Support;
 using Moto.Engine.Core;
 using Moto.Engine.Gui;
 using Moto.Engine.Input;
+using Moto.Engine.Media;
+using Moto.Game.Scenes;
+using Moto.Game.State;
 using Raylib_cs;
 
 namespace Moto.Desktop.Tests;
@@ -39,7 +43,8 @@ public class RawInputWindowTests
             }
         });
 
-        Assert.Equal(1, clicks);
+        // Down and up again, each where the mouse was.
+        Assert.Equal([new MouseEdge(true, new(101, 101)), new MouseEdge(false, new(101, 101))], clicks);
         Assert.False(stillDown);
         Assert.Equal([Key.Space], keys);
     }
@@ -118,9 +123,94 @@ public class RawInputWindowTests
         Assert.Equal(["press Muavang", "release Muavang", "click Muavang"], afterwards);
     }
 
-    private static (int Clicks, bool StillDown, List<Key> Keys) Presses(FakeX11Input x, RaylibRawInput raw)
+    [DisplayFact]
+    public void A_shop_tab_clicked_and_left_at_once_for_the_next_tab_opens()
     {
-        raw.TakeMousePresses();
+        if (!FakeX11Input.Available) return;
+        MotoState.ResetToDefaults();
+        Game.Screens.ShopShowItem.ResetStatics();
+        Game.Screens.ButtonShowShop.ResetStatics();
+        var (afterHeldClick, afterQuickClick) = _window.Invoke(() =>
+        {
+            using var x = new FakeX11Input();
+            var raw = new RaylibRawInput();
+            var runtime = new Runtime(seed: 7);
+            MediaModules.AddTo(runtime);
+            DesktopGui.AddModules(runtime);
+            runtime.Scenes.Register("Shop", ShopScene.Build);
+            Assert.True(runtime.Boot("Shop"));
+            using var presenter = new ScreenPresenter(runtime.Log);
+            runtime.Presenter = presenter;
+            var input = new DesktopInput(runtime, raw) { FollowFocus = false };
+            // As the program's loop: the window's events are read a few times while it waits for each frame.
+            void Frames(int n)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    for (int k = 0; k < 3; k++)
+                    {
+                        Thread.Sleep(1);
+                        raw.Poll();
+                    }
+                    input.Update(1f / 60f);
+                    runtime.Tick(1f / 60f);
+                }
+            }
+            var gui = runtime.GetModule<RetainedGui>()!;
+            var strip = runtime.Find("Tabs")!.GetComponent<TabStripControl>()!;
+            (int X, int Y) Tab(int i)
+            {
+                Assert.True(gui.TryGetScreenCentre("Tab" + i, out var c));
+                var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                return ((int)(box.Left + c.X * box.Scale), (int)(box.Top + (Letterbox.ScreenHeight - c.Y) * box.Scale));
+            }
+            void MoveTo((int X, int Y) p)
+            {
+                x.MoveTo(p.X, p.Y);
+                PollUntil(raw, () => Raylib.GetMousePosition() == new System.Numerics.Vector2(p.X, p.Y),
+                    () => $"mouse at {Raylib.GetMousePosition()}");
+            }
+
+            var was = Raylib.GetWindowPosition();
+            Raylib.SetWindowPosition(0, 0);
+            try
+            {
+                PollUntil(raw, () => Raylib.GetWindowPosition() == System.Numerics.Vector2.Zero);
+                Frames(3);
+                // GUNS held for some frames, let go, and the mouse sent on to ITEMS straight after, as a hand does:
+                // the window most often reads the release and the move at one poll.
+                MoveTo(Tab(1));
+                Frames(2);
+                x.Button(true);
+                Frames(6);
+                x.Button(false);
+                MoveTo(Tab(2));
+                Frames(5);
+                int held = strip.SelectedIndex;
+                // ITEMS down and up between two frames, and the mouse on CLUBS before the next.
+                x.Button(true);
+                PollUntil(raw, () => raw.MouseLeftDown);
+                x.Button(false);
+                MoveTo(Tab(0));
+                presenter.AfterDraw = s => s.SavePng(Path.Combine(SceneShot.Folder, "shop-tab-click-then-move.png"));
+                Frames(5);
+                return (held, strip.SelectedIndex);
+            }
+            finally
+            {
+                x.Button(false);
+                Raylib.SetWindowPosition((int)was.X, (int)was.Y);
+                MotoState.ResetToDefaults();
+            }
+        });
+
+        Assert.Equal(1, afterHeldClick);
+        Assert.Equal(2, afterQuickClick);
+    }
+
+    private static (List<MouseEdge> Clicks, bool StillDown, List<Key> Keys) Presses(FakeX11Input x, RaylibRawInput raw)
+    {
+        raw.TakeMouseEdges(new List<MouseEdge>());
         raw.TakeKeyPresses(new List<Key>());
 
         // Down at one of the waits' polls, up again at a later one: the frame finds the button up.
@@ -143,7 +233,9 @@ public class RawInputWindowTests
         // Taken once: a later poll does not bring it back.
         raw.Poll();
         raw.TakeKeyPresses(keys);
-        return (raw.TakeMousePresses(), raw.MouseLeftDown, keys);
+        var edges = new List<MouseEdge>();
+        raw.TakeMouseEdges(edges);
+        return (edges, raw.MouseLeftDown, keys);
     }
 
     // The X server's answer arrives at some later poll, as between frames.
