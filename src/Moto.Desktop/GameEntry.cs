@@ -23,7 +23,13 @@ public static class GameEntry
         AdInterstitialUnit = settings.AdInterstitialUnit,
         AdRewardedUnit = settings.AdRewardedUnit,
         StoreLinks = settings.StoreLinks.ToArray(),
+        ControlKeys = KeyWords(ControlKeyBindings.FromSettings(settings.ControlKeys)),
     };
+
+    // Each bound control's keys as the info panel names them, in the order of its key cap's choice (arrows last).
+    private static Dictionary<string, IReadOnlyList<string>> KeyWords(ControlKeyBindings bindings) =>
+        bindings.Bindings.GroupBy(b => b.Control).ToDictionary(g => g.Key,
+            g => (IReadOnlyList<string>)g.Select(b => b.Key).OrderBy(KeyHints.IsArrow).Select(KeyHints.Word).ToList());
 
     /// <summary>Registers the game's scenes on the runtime, with its options from the settings.</summary>
     public static void RegisterScenes(Runtime runtime, DesktopSettings settings) => GameScenes.Register(runtime, Options(settings));

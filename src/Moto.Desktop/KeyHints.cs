@@ -105,6 +105,10 @@ public sealed class KeyHints
         _ => key.ToString(),
     };
 
+    /// <summary>The name a text gives a key ("Space", "Up", "7").</summary>
+    public static string Word(Key key) =>
+        key is >= Key.Digit0 and <= Key.Digit9 ? ((char)('0' + (key - Key.Digit0))).ToString() : key == Key.Back ? "Escape" : key.ToString();
+
     /// <summary>
     /// Where a cap of the size goes beside its control (GUI space): a control across the middle of the screen gets
     /// it centred on the side toward the middle, one to the side gets it at its corner toward the middle, outside a

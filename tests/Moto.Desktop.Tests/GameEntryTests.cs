@@ -19,6 +19,7 @@ public class GameEntryTests
             {
                 AdInterstitialUnit = "unit-between", AdRewardedUnit = "unit-reward",
                 StoreLinks = ["https://games.example/sky", "", "https://games.example/kart"],
+                ControlKeys = new() { ["F"] = "ButtonGun", ["Up"] = "ButtonNitro", ["E"] = "ButtonNitro", ["Digit7"] = "ButtonPause" },
             };
             GameEntry.RegisterScenes(runtime, settings);
 
@@ -26,6 +27,8 @@ public class GameEntryTests
             Assert.Equal(["https://games.example/sky", "", "https://games.example/kart", ""], QuitView.ConfiguredLinks);
             var ads = AdmobController.AddTo(runtime.CreateObject("ads"));
             Assert.Equal(("unit-between", "unit-reward"), (ads.androidInterstitial, ads.androidRewardedVideo));
+            // The info panel names the keys bound here, the arrow after the letter, and the shield's button to click.
+            Assert.Contains("fire with F, boost with E or Up and pause with 7 or Escape. Click its button to raise the shield.", HowToPlay.Text);
         }
         finally { GameStatics.ResetAll(); }
     }

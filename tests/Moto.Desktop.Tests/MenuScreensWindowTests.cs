@@ -63,7 +63,12 @@ public class MenuScreensWindowTests
     public void The_info_panel_tells_how_to_play()
     {
         GameStatics.ResetAll();
-        var shot = SceneShot.Take(_window, "menu-info", MenuScene.Build, frames: 110, beforeFrame: SceneShot.Taps("Bt_info"));
+        // Keys bound as a player might rebind them: the panel names these (the shield is left to its button).
+        var settings = new DesktopSettings { ControlKeys = new() { ["F"] = "ButtonGun", ["E"] = "ButtonNitro", ["Up"] = "ButtonNitro", ["Digit7"] = "ButtonPause" } };
+        HowToPlay.ConfigureKeys(GameEntry.Options(settings).ControlKeys);
+        ScreenPixels shot;
+        try { shot = SceneShot.Take(_window, "menu-info", MenuScene.Build, frames: 110, beforeFrame: SceneShot.Taps("Bt_info")); }
+        finally { GameStatics.ResetAll(); }
         Assert.True(shot.Count(30, 115, 420, 55, p => p.B > 150 && p.R < 120) > 6000, "no panel heading");
         Assert.True(shot.Count(50, 280, 380, 200, p => p.R > 200 && p.G > 200 && p.B > 200) > 800, "no info text");
     }

@@ -11,7 +11,8 @@ namespace Moto.Game.Scenes;
 
 /// <summary>
 /// The game's scenes and the engine modules they need, registered on a runtime at start-up: the game's entry.
-/// The program calls it with the options its settings give (the advert units and the quit dialog's store links).
+/// The program calls it with the options its settings give (the advert units, the quit dialog's store links and the
+/// keys bound to the race's buttons).
 /// </summary>
 public static class GameScenes
 {
@@ -25,6 +26,7 @@ public static class GameScenes
         AutoFade.UseRuntime(runtime);
         runtime.GetOrAddModule<PointerPicker>();
         QuitView.ConfigureLinks(options.StoreLinks);
+        HowToPlay.ConfigureKeys(options.ControlKeys);
         Thongbao.BindSaveKeys();
 
         runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);

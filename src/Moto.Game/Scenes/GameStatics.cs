@@ -23,6 +23,7 @@ public static class GameStatics
         AdmobController.ResetStatics();
         MenuControl.ResetStatics();
         QuitView.ResetStatics();
+        HowToPlay.ResetStatics();
         World.MapControl.ResetStatics();
         ButtonShowShop.ResetStatics();
         ShopShowItem.ResetStatics();

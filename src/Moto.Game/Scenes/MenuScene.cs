@@ -91,11 +91,7 @@ public static class MenuScene
             TextAnchor.MiddleCenter, new TextFont("menu info title", 24), Color.FromBytes(0xFF, 0xC8, 0x1E));
         parts.Owner.AddComponent<WrappedLabel>();
         Slide(parts, new Vector3(460, 80, 0), new Vector3(30, 80, 0), 0.5f, Ease.OutCubic);
-        var names = Label(rt, "Ten", panel.Owner, 30, 190, 380, 250,
-            "Ride the endless road through city, forest, sea and desert. Steer with A / D or the arrow keys, " +
-            "fire with Space, boost with W, raise the shield with S and pause with P or Escape. Beat the rival " +
-            "bikers, dodge the traffic and keep clear of the police. Coins pay gold: spend it on bikes, clubs, " +
-            "guns and shields.",
+        var names = Label(rt, "Ten", panel.Owner, 30, 190, 380, 250, HowToPlay.Text,
             TextAnchor.UpperLeft, new TextFont("menu info text", 14));
         names.Owner.AddComponent<WrappedLabel>();
         Slide(names, new Vector3(30, 480, 0), new Vector3(30, 190, 0), 0.6f, Ease.OutCubic);

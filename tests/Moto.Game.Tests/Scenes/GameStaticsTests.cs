@@ -23,6 +23,7 @@ public class GameStaticsTests
         ("Moto.Game.World.CallEnemy.Table", "constant: the spawn schedule's placements of a lap"),
         ("Moto.Game.World.CallEnemy.Rotations", "constant: the turns the schedule's placements use"),
         ("Moto.Game.World.MapControl.Biomes", "constant: the four kinds of scenery in their order"),
+        ("Moto.Game.Scenes.HowToPlay.Buttons", "constant: the race's buttons the info panel tells the keys of"),
         ("Moto.Game.Scenes.GameplayScene.GroupLayout", "constant: where the race scene's vehicle group puts its children"),
         ("Moto.Game.Screens.AchievementScrip.Levels", "constant: the achievement level lists"),
         ("Moto.Game.Screens.ButtonShowShop.Items", "constant: what the item dialog shows for each item"),
