@@ -13,6 +13,16 @@ public class DesktopInputTests
     private readonly Runtime _runtime = new(seed: 1);
     private readonly ScriptedRawInput _raw = new();
 
+    /// <summary>An 80 x 80 button low on the screen at <paramref name="x"/>, recording what it hears.</summary>
+    private ControlEvents Button(string name, float x)
+    {
+        var o = _runtime.CreateObject(name);
+        var b = o.AddComponent<ButtonControl>();
+        b.Position = new Vector3(x, 650, 0);
+        b.Size = new Vector2(80, 80);
+        return o.AddComponent<ControlEvents>();
+    }
+
     private void Frame(DesktopInput input)
     {
         input.Update(Dt);
@@ -199,14 +209,6 @@ public class DesktopInputTests
     public void Clicks_and_keys_let_go_before_the_next_frame_still_press_release_and_click_in_it()
     {
         DesktopGui.AddModules(_runtime);
-        ControlEvents Button(string name, float x)
-        {
-            var o = _runtime.CreateObject(name);
-            var b = o.AddComponent<ButtonControl>();
-            b.Position = new Vector3(x, 650, 0);
-            b.Size = new Vector2(80, 80);
-            return o.AddComponent<ControlEvents>();
-        }
         var fire = Button("ButtonFire", 380);
         var nitro = Button("ButtonNitro", 20);
         var bindings = new ControlKeyBindings();
@@ -286,14 +288,6 @@ public class DesktopInputTests
         string script, string seenByA, string seenByB)
     {
         DesktopGui.AddModules(_runtime);
-        ControlEvents Button(string name, float x)
-        {
-            var o = _runtime.CreateObject(name);
-            var b = o.AddComponent<ButtonControl>();
-            b.Position = new Vector3(x, 650, 0);
-            b.Size = new Vector2(80, 80);
-            return o.AddComponent<ControlEvents>();
-        }
         var a = Button("A", 20);
         var b = Button("B", 380);
         var input = new DesktopInput(_runtime, _raw);
