@@ -23,10 +23,10 @@ public static class QuitDialogArt
     private static float ButtonCell => FitCell(150, 60, 4, "QUIT", "PLAY ON");
 
     // Each banner on its own, so they can be painted side by side.
-    public static Texture PlaneBanner => Made.Get(nameof(PlaneBanner), static () => MakeBanner("SKY PILOT", Color.FromBytes(60, 150, 230), Color.FromBytes(180, 225, 255), DrawPlane));
-    public static Texture TankBanner => Made.Get(nameof(TankBanner), static () => MakeBanner("TANK RUSH", Color.FromBytes(90, 110, 50), Color.FromBytes(200, 180, 110), DrawTank));
-    public static Texture KartBanner => Made.Get(nameof(KartBanner), static () => MakeBanner("KART CITY", Color.FromBytes(220, 70, 40), Color.FromBytes(255, 200, 90), DrawKart));
-    public static Texture RunnerBanner => Made.Get(nameof(RunnerBanner), static () => MakeBanner("NIGHT RUNNER", Color.FromBytes(40, 20, 70), Color.FromBytes(140, 60, 160), DrawRunner));
+    public static Texture PlaneBanner => Made.Get(nameof(PlaneBanner), static () => MakeBanner("MOTO WINGS", Color.FromBytes(60, 150, 230), Color.FromBytes(180, 225, 255), DrawPlane));
+    public static Texture TankBanner => Made.Get(nameof(TankBanner), static () => MakeBanner("MOTO TANKS", Color.FromBytes(90, 110, 50), Color.FromBytes(200, 180, 110), DrawTank));
+    public static Texture KartBanner => Made.Get(nameof(KartBanner), static () => MakeBanner("MOTO KARTS", Color.FromBytes(220, 70, 40), Color.FromBytes(255, 200, 90), DrawKart));
+    public static Texture RunnerBanner => Made.Get(nameof(RunnerBanner), static () => MakeBanner("MOTO NIGHTS", Color.FromBytes(40, 20, 70), Color.FromBytes(140, 60, 160), DrawRunner));
 
     /// <summary>One banner per promoted game, index 0..3.</summary>
     public static Texture[] Banners => Arrays.Get(nameof(Banners), static () => new[] { PlaneBanner, TankBanner, KartBanner, RunnerBanner });
