@@ -28,11 +28,20 @@ public sealed class ControlKeyBindings
     /// Keys the game reads itself, with what they do: a binding on one would do both (A would steer and fire).
     /// Steering is read by <see cref="DesktopInput"/>; Escape arrives as <see cref="Key.Back"/>.
     /// </summary>
-    public static readonly IReadOnlyDictionary<Key, string> GameKeys = new Dictionary<Key, string>
+    public static readonly IReadOnlyDictionary<Key, string> GameKeys = MakeGameKeys();
+
+    private static Dictionary<Key, string> MakeGameKeys()
     {
-        [Key.A] = "steers left", [Key.D] = "steers right", [Key.Left] = "steers left", [Key.Right] = "steers right",
-        [Key.Back] = "is the back key (Escape)",
-    };
+        var keys = new Dictionary<Key, string>();
+        // Paired as the player reads them: A and D, then the arrows.
+        for (int i = 0; i < DesktopInput.SteerLeftKeys.Length; i++)
+        {
+            keys[DesktopInput.SteerLeftKeys[i]] = "steers left";
+            keys[DesktopInput.SteerRightKeys[i]] = "steers right";
+        }
+        keys[Key.Back] = "is the back key (Escape)";
+        return keys;
+    }
 
     /// <summary>The table of the settings file: only the race's buttons, and none on a key the game reads itself.</summary>
     /// <exception cref="SettingsException">as <see cref="FromNames"/>, or a key the game reads itself</exception>

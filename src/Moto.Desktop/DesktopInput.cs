@@ -18,6 +18,9 @@ public sealed class DesktopInput
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
+    /// <summary>The keys that steer, held; the settings may bind no race button to them.</summary>
+    public static readonly Key[] SteerLeftKeys = [Key.A, Key.Left], SteerRightKeys = [Key.D, Key.Right];
+
     private readonly Runtime _runtime;
     private readonly IRawInput _raw;
     private readonly ControlKeyBindings _bindings;
@@ -72,8 +75,8 @@ public sealed class DesktopInput
         UpdateMouse(feed, box);
 
         float x = _tilt.Update(
-            _raw.IsKeyDown(Key.A) || _raw.IsKeyDown(Key.Left),
-            _raw.IsKeyDown(Key.D) || _raw.IsKeyDown(Key.Right), dt);
+            AnyDown(SteerLeftKeys),
+            AnyDown(SteerRightKeys), dt);
         feed.Tilt = new Vector3(x, 0, -1);
 
         Array.Clear(_unseenPress);
@@ -232,5 +235,12 @@ public sealed class DesktopInput
         for (int id = 0; id < MaxPointers; id++)
             if (!feed.IsPointerHeld(id)) return id;
         return -1;
+    }
+
+    private bool AnyDown(Key[] keys)
+    {
+        foreach (var key in keys)
+            if (_raw.IsKeyDown(key)) return true;
+        return false;
     }
 }
