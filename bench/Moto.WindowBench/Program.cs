@@ -88,6 +88,11 @@ if (!skipRace)
     // The same frame with the scenery drawn one renderer at a time, as before it was merged.
     race.Presenter.Present(race.Runtime);
     int calls = world.DrawCallsLastFrame, sceneryCalls = world.SceneryDrawCallsLastFrame, visited = world.VisitedLastFrame;
+    // And with every lone shape drawn with a call of its own, as before they were drawn a group to a call.
+    world.BatchesShapes = false;
+    race.Presenter.Present(race.Runtime);
+    int callsShapesAlone = world.DrawCallsLastFrame;
+    world.BatchesShapes = true;
     world.MergesScenery = false;
     race.Presenter.Present(race.Runtime);
     int callsOneByOne = world.DrawCallsLastFrame, sceneryOneByOne = world.SceneryDrawCallsLastFrame, visitedOneByOne = world.VisitedLastFrame;
@@ -98,6 +103,7 @@ if (!skipRace)
     report.Figure("allocated per frame, game and drawing", allocatedPerFrame, "B");
     report.Figure("draw calls in a frame", calls, "");
     report.Figure("  of them static scenery, merged", sceneryCalls, "");
+    report.Figure("draw calls with each lone shape drawn alone", callsShapesAlone, "");
     report.Figure("draw calls with scenery one renderer at a time", callsOneByOne, "");
     report.Figure("  of them static scenery", sceneryOneByOne, "");
     report.Figure("renderers (and merged stretches) visited", visited, "");

@@ -13,27 +13,53 @@ public sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
-    private const string VertexSource = """
-        #version 330
+    // Drawn one shape a call, the shape's matrices, texture scale and offset are uniforms; drawn many a call
+    // (INSTANCED), the same values come per shape from a buffer, and the surface's tint and lighting switch go
+    // on to the fragments unblended, so each shape gets exactly what it would get alone.
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 4) in mat4 instanceMvp;
+        layout(location = 8) in mat4 instanceNormal;
+        layout(location = 12) in vec4 instanceTint;
+        layout(location = 13) in vec4 instanceUv;
+        layout(location = 14) in float instanceLit;
+        flat out vec4 fragTint;
+        flat out int fragLit;
+        #define mvp instanceMvp
+        #define matNormal instanceNormal
+        #define uvScale instanceUv.xy
+        #define uvOffset instanceUv.zw
+        #else
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
         uniform vec2 uvOffset;
+        #endif
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
+        #ifdef INSTANCED
+            fragTint = instanceTint;
+            fragLit = instanceLit > 0.5 ? 1 : 0;
+        #endif
             fragUv = vertexTexCoord * uvScale + uvOffset;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    /// <summary>The attribute locations a shape's own values take when drawn many a call (after Raylib's own 0 to 3).</summary>
+    public const int InstanceMvp = 4, InstanceNormal = 8, InstanceTint = 12, InstanceUv = 13, InstanceLit = 14;
+
+    /// <summary>Floats a shape takes in the instance buffer: mvp, normal matrix (columns), tint, uv scale and offset, lit.</summary>
+    public const int InstanceFloats = 16 + 16 + 4 + 4 + 1;
 
     // Compiled with the texture fetch and without it, for the many shapes that have no texture (a white texel is
     // exactly 1, so both give the same pixels), and for each number of lights, so the loop over them is unrolled:
@@ -45,8 +71,15 @@ public sealed class LitShader : IDisposable
         #ifdef TEXTURED
         uniform sampler2D texture0;
         #endif
+        #ifdef INSTANCED
+        flat in vec4 fragTint;
+        flat in int fragLit;
+        #define tint fragTint
+        #define lit fragLit
+        #else
         uniform vec4 tint;
         uniform int lit;
+        #endif
         uniform vec3 ambient;
         uniform vec3 lightDir[4];
         uniform vec3 lightColor[4];
@@ -73,21 +106,29 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    // Made when first needed, by number of lights; the pair for the lights set last is the one drawn with.
+    // Made when first needed, by number of lights; the ones for the lights set last are the ones drawn with.
     private readonly Program?[] _textured = new Program?[MaxLights + 1], _plain = new Program?[MaxLights + 1];
-    private Program _texturedNow, _plainNow;
+    private readonly Program?[] _texturedMany = new Program?[MaxLights + 1], _plainMany = new Program?[MaxLights + 1];
+    private Program _texturedNow, _plainNow, _texturedManyNow, _plainManyNow;
     private Matrix4x4 _view, _projection;
 
     public LitShader()
     {
-        _texturedNow = Variant(_textured, textured: true, lights: 1);
-        _plainNow = Variant(_plain, textured: false, lights: 1);
+        _texturedNow = Variant(_textured, textured: true, lights: 1, instanced: false);
+        _plainNow = Variant(_plain, textured: false, lights: 1, instanced: false);
         Valid = _texturedNow.Valid && _plainNow.Valid;
+        _texturedManyNow = Variant(_texturedMany, textured: true, lights: 1, instanced: true);
+        _plainManyNow = Variant(_plainMany, textured: false, lights: 1, instanced: true);
+        InstancingValid = Valid && _texturedManyNow.Valid && _plainManyNow.Valid;
     }
 
-    private static Program Variant(Program?[] made, bool textured, int lights) => made[lights] ??= new Program(textured, lights);
+    private static Program Variant(Program?[] made, bool textured, int lights, bool instanced) =>
+        made[lights] ??= new Program(textured, lights, instanced);
 
     public bool Valid { get; }
+
+    /// <summary>False when the programs that draw many shapes a call did not compile: then every shape is drawn alone.</summary>
+    public bool InstancingValid { get; private set; }
 
     /// <summary>
     /// Lights for the camera about to draw: directions in Raylib's frame, colours times intensity. A light
@@ -97,10 +138,17 @@ public sealed class LitShader : IDisposable
     public void SetLights(Vector3 ambient, ReadOnlySpan<(Vector3 Direction, Vector3 Color)> lights)
     {
         int n = Math.Min(lights.Length, MaxLights);
-        _texturedNow = Variant(_textured, textured: true, n);
-        _plainNow = Variant(_plain, textured: false, n);
+        _texturedNow = Variant(_textured, textured: true, n, instanced: false);
+        _plainNow = Variant(_plain, textured: false, n, instanced: false);
         _texturedNow.SetLights(ambient, lights[..n]);
         _plainNow.SetLights(ambient, lights[..n]);
+        if (!InstancingValid) return;
+        _texturedManyNow = Variant(_texturedMany, textured: true, n, instanced: true);
+        _plainManyNow = Variant(_plainMany, textured: false, n, instanced: true);
+        // A count of lights whose program fails leaves shapes drawn alone from then on.
+        if (!_texturedManyNow.Valid || !_plainManyNow.Valid) { InstancingValid = false; return; }
+        _texturedManyNow.SetLights(ambient, lights[..n]);
+        _plainManyNow.SetLights(ambient, lights[..n]);
     }
 
     /// <summary>
@@ -133,6 +181,43 @@ public sealed class LitShader : IDisposable
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
+    /// <summary>
+    /// <paramref name="count"/> copies of one mesh in one call, each with its own values: the
+    /// <see cref="InstanceFloats"/> floats a shape from <paramref name="first"/> on in <paramref name="instances"/>
+    /// (a buffer already filled), laid out as <see cref="InstanceMvp"/> and the locations after it say.
+    /// </summary>
+    public unsafe void DrawInstanced(in Mesh mesh, uint texture, uint instances, int first, int count)
+    {
+        var program = texture != 0 ? _texturedManyNow : _plainManyNow;
+        Rlgl.EnableShader(program.Shader.Id);
+        if (texture != 0) Rlgl.EnableTexture(texture);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(instances);
+        const int Stride = InstanceFloats * sizeof(float);
+        int at = first * Stride;
+        for (uint i = 0; i < 4; i++)
+        {
+            Point(InstanceMvp + i, 4, at + (int)i * 16);
+            Point(InstanceNormal + i, 4, at + 64 + (int)i * 16);
+        }
+        Point(InstanceTint, 4, at + 128);
+        Point(InstanceUv, 4, at + 144);
+        Point(InstanceLit, 1, at + 160);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        // The mesh's vertex array is shared with shapes drawn alone, which read none of these.
+        for (uint i = InstanceMvp; i <= InstanceLit; i++) Rlgl.DisableVertexAttribute(i);
+
+        static void Point(uint location, int size, int offset)
+        {
+            Rlgl.SetVertexAttribute(location, size, Float, false, Stride, offset);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+            Rlgl.EnableVertexAttribute(location);
+        }
+    }
+
+    private const int Float = 0x1406;
+
     /// <summary>Ends the run: Raylib's own drawing expects nothing bound.</summary>
     public void End()
     {
@@ -145,6 +230,8 @@ public sealed class LitShader : IDisposable
     {
         foreach (var p in _textured) p?.Dispose();
         foreach (var p in _plain) p?.Dispose();
+        foreach (var p in _texturedMany) p?.Dispose();
+        foreach (var p in _plainMany) p?.Dispose();
     }
 
     /// <summary>One compiled variant and the surface uniforms it holds: each is sent only when it changes.</summary>
@@ -157,11 +244,13 @@ public sealed class LitShader : IDisposable
         private int _litSet = -1;
         private Vector2 _uvScaleSet = new(float.NaN), _uvOffsetSet = new(float.NaN);
 
-        public Program(bool textured, int lights)
+        public Program(bool textured, int lights, bool instanced)
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexSource,
-                "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + $"#define LIGHTS {lights}\n" + FragmentBody);
-            Valid = Raylib.IsShaderValid(Shader);
+            string many = instanced ? "#define INSTANCED\n" : "";
+            Shader = Raylib.LoadShaderFromMemory("#version 330\n" + many + VertexBody,
+                "#version 330\n" + many + (textured ? "#define TEXTURED\n" : "") + $"#define LIGHTS {lights}\n" + FragmentBody);
+            // A program that fails to build comes back as Raylib's default one, which would draw unlit.
+            Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
             _tint = Raylib.GetShaderLocation(Shader, "tint");
             _lit = Raylib.GetShaderLocation(Shader, "lit");
             _ambient = Raylib.GetShaderLocation(Shader, "ambient");

@@ -26,6 +26,7 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
         _gui = new GuiRenderer(_textures, _fonts);
         _hints = new KeyHintRenderer(_fonts);
         if (!_world.ShaderValid) log.Error("the lighting shader did not compile: 3D shapes will not show");
+        else if (!_world.InstancingValid) log.Warn("the driver cannot draw many shapes in one call: each shape is drawn with a call of its own");
         if (!_screen.Valid) log.Error("the 480x800 screen target could not be made: nothing will show");
     }
 

@@ -10,8 +10,9 @@ namespace Moto.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene into the current render target: every enabled camera by depth, each with its clear,
-/// projection and the scene's lights; opaque primitives first (the shown renderers one by one, then each static
-/// scenery a stretch at a time, merged: see <see cref="SceneryBatch"/>), then see-through ones far to near, then
+/// projection and the scene's lights; opaque primitives first (the shown renderers, then each static scenery a
+/// stretch at a time, merged: see <see cref="SceneryBatch"/>; the lone shapes gathered and drawn a group to a call:
+/// see <see cref="ShapeBatch"/>), then see-through ones far to near, then
 /// particles, trails and 3D text. Everything is drawn where it is drawn this frame, between physics steps
 /// (<see cref="Moto.Engine.Core.Transform.DrawnMatrix"/>), and mirrored from the game's left-handed frame into
 /// Raylib's here (see <see cref="Handedness"/>).
@@ -27,6 +28,7 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
+    private readonly ShapeBatch _shapes;
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly List<Camera> _cameras = new();
@@ -47,18 +49,22 @@ public sealed class WorldRenderer : IDisposable
         _fonts = fonts;
         _shader = new LitShader();
         _meshes = new PrimitiveMeshes();
+        _shapes = new ShapeBatch(_shader);
     }
 
     /// <summary>False when the lighting shader did not compile (the driver lacks OpenGL 3.3).</summary>
     public bool ShaderValid => _shader.Valid;
 
+    /// <summary>False when the driver cannot draw many shapes in one call: every shape is then drawn alone.</summary>
+    public bool InstancingValid => _shader.InstancingValid;
+
     /// <summary>Objects drawn in the last frame (after culling), for tests and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Meshes handed to the GPU in the last frame, a merged stretch of scenery counting once per mesh.</summary>
+    /// <summary>Draw calls of the last frame: a merged stretch of scenery counts once per mesh, a group of shapes drawn together once.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
-    /// <summary>Of those, the ones that drew static scenery.</summary>
+    /// <summary>Of those, the ones that drew static scenery (a group of shapes drawn together counts if it holds any).</summary>
     public int SceneryDrawCallsLastFrame { get; private set; }
 
     /// <summary>What the last frame's walk looked at: renderers one by one, and stretches of merged scenery.</summary>
@@ -66,6 +72,12 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Static scenery is drawn merged (true, the default) or one renderer at a time, as for comparing pictures.</summary>
     public bool MergesScenery { get; set; } = true;
+
+    /// <summary>
+    /// Opaque lone shapes are gathered and drawn a group (mesh, texture, facing) to a call (true, the default) or
+    /// each with a call of its own, as for comparing pictures. Without the driver's support they are always drawn alone.
+    /// </summary>
+    public bool BatchesShapes { get; set; } = true;
 
     /// <summary>False when some scenery of the last frame was drawn one by one while its merged meshes were still being made.</summary>
     public bool SceneryMergedLastFrame { get; private set; } = true;
@@ -128,18 +140,22 @@ public sealed class WorldRenderer : IDisposable
             int level = PrimitiveDetail.LevelFor(kind, world, frustum, nearest);
             var mat = r.SharedMaterial;
             if (IsSeeThrough(mat)) { _transparent.Add(new SeeThrough(depth, level, r, world)); continue; }
-            DrawPrimitive(r, mat, world, level, opaque: true);
+            DrawPrimitive(r, mat, world, level, opaque: true, scenery: false);
         }
         VisitedLastFrame += renderers.Count;
+        // The shown renderers' groups go before the scenery, as when drawn one by one: a shape lying just over
+        // the road keeps every pixel of its edge, and the road is not shaded under what stands on it.
+        DrawShapes();
         var sceneries = render.Sceneries;
         for (int i = 0; i < sceneries.Count; i++)
             if (sceneries[i].Laid && sceneries[i].IsActiveAndEnabled) DrawScenery(sceneries[i], frustum);
+        DrawShapes();
 
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var t in _transparent) DrawPrimitive(t.Renderer, t.Renderer.SharedMaterial, t.World, t.Level, opaque: false);
+            foreach (var t in _transparent) DrawPrimitive(t.Renderer, t.Renderer.SharedMaterial, t.World, t.Level, opaque: false, scenery: false);
             Rlgl.EnableDepthMask();
             // Holds no renderer past the frame, so a scene left behind is not kept alive by it.
             _transparent.Clear();
@@ -156,6 +172,13 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
+    }
+
+    private void DrawShapes()
+    {
+        if (_shapes.Count == 0) return;
+        DrawCallsLastFrame += _shapes.Draw(_view, _projection, out int sceneryCalls);
+        SceneryDrawCallsLastFrame += sceneryCalls;
     }
 
     private static void Clear(Camera cam)
@@ -217,7 +240,8 @@ public sealed class WorldRenderer : IDisposable
     private static bool IsSeeThrough(Moto.Engine.Media.Material? m) =>
         m != null && (m.Shader == ShaderKind.Transparent || (m.Shader == ShaderKind.Unlit && m.Color.A < 0.999f));
 
-    private void DrawPrimitive(MeshRenderer r, Moto.Engine.Media.Material? mat, in Matrix4x4 world, int level, bool opaque)
+    /// <summary>One shape: drawn now, or when opaque and batching, gathered for its group's call.</summary>
+    private void DrawPrimitive(MeshRenderer r, Moto.Engine.Media.Material? mat, in Matrix4x4 world, int level, bool opaque, bool scenery)
     {
         var color = mat?.Color ?? PlainGrey;
         float alpha = opaque ? 1f : Math.Clamp(color.A, 0f, 1f);
@@ -226,14 +250,21 @@ public sealed class WorldRenderer : IDisposable
         var tint = new Vector4(Math.Max(color.R, 0), Math.Max(color.G, 0), Math.Max(color.B, 0), alpha);
         // A mirrored object (negative scale) turns its faces inside out.
         bool flipped = world.GetDeterminant() < 0;
-        if (flipped) Rlgl.SetCullFace(CullFront);
         var mesh = _meshes.Get(r.Primitive, level);
         var model = Handedness.ToRaylibModel(world);
-        _shader.Draw(mesh, model, tint, lit, mat?.MainTexture is { } tex ? _textures.Get(tex).Id : 0,
-            mat?.TextureScale ?? Vector2.One, mat?.TextureOffset ?? Vector2.Zero);
-        if (flipped) Rlgl.SetCullFace(CullBack);
+        uint texture = mat?.MainTexture is { } tex ? _textures.Get(tex).Id : 0;
+        var uvScale = mat?.TextureScale ?? Vector2.One;
+        var uvOffset = mat?.TextureOffset ?? Vector2.Zero;
         Capture?.Add(new DrawnMesh(mesh, model, tint, _view, _projection));
         DrawnLastFrame++;
+        if (opaque && BatchesShapes && _shader.InstancingValid)
+        {
+            _shapes.Add(mesh, model, tint, lit, texture, uvScale, uvOffset, flipped, scenery);
+            return;
+        }
+        if (flipped) Rlgl.SetCullFace(CullFront);
+        _shader.Draw(mesh, model, tint, lit, texture, uvScale, uvOffset);
+        if (flipped) Rlgl.SetCullFace(CullBack);
         DrawCallsLastFrame++;
     }
 
@@ -296,7 +327,7 @@ public sealed class WorldRenderer : IDisposable
         int level = PrimitiveDetail.LevelFor(kind, world, frustum, nearest);
         var mat = r.SharedMaterial;
         if (IsSeeThrough(mat)) _transparent.Add(new SeeThrough(depth, level, r, world));
-        else DrawPrimitive(r, mat, world, level, opaque: true);
+        else DrawPrimitive(r, mat, world, level, opaque: true, scenery: true);
     }
 
     private void DrawMerged(SceneryBatch.Group group, Mesh mesh, in Matrix4x4 model)
@@ -491,6 +522,7 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var batch in _batches.Values) batch.Dispose();
         _batches.Clear();
+        _shapes.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

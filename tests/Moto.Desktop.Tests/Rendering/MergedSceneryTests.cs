@@ -37,7 +37,9 @@ public class MergedSceneryTests
             DesktopGui.AddModules(runtime);
             GameScenes.Register(runtime, new GameOptions { AdInterstitialUnit = "test-interstitial", AdRewardedUnit = "test-rewarded" });
             Assert.True(runtime.Boot(GameplayScene.Name));
+            // Lone shapes each with a call of their own, so the calls counted are what merging saves.
             using var presenter = new ScreenPresenter(runtime.Log) { ShowInWindow = false };
+            presenter.World.BatchesShapes = false;
             for (int i = 0; i < frames; i++)
             {
                 runtime.Feed.Tilt = new System.Numerics.Vector3(MathF.Sin(i / 40f) * 0.6f, 0, -1);
