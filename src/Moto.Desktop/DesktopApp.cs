@@ -39,11 +39,14 @@ public static class DesktopApp
         string? fromEnvironment = Environment.GetEnvironmentVariable(DesktopSettings.StartSceneVariable);
         string expected = options.Scene ?? (string.IsNullOrEmpty(fromEnvironment) ? MenuScene.Name : fromEnvironment);
         var content = new StartContent(typeof(LoadInfo).Assembly, GameEntry.ContentNamespace, expected);
-        FirstUseWarmUp.StartCompiling(typeof(Runtime).Assembly, typeof(LoadInfo).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
 
-        // The settings, saves and scenes are read on a worker while the window opens, hidden until they are
-        // found good: opening the window is the longest wait of the start, and none of them touches it.
-        var setup = Task.Run(() => Prepare(options, content));
+        // The settings, saves and scenes are read while the window opens, hidden until they are found good:
+        // opening the window is the longest wait of the start, and none of them touches it. They and the build
+        // after them are the longest chain of the start, so they have a thread of their own, never queued
+        // behind the work on spare cores.
+        var setup = Task.Factory.StartNew(() => Prepare(options, content), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        FirstUseWarmUp.StartCompiling(typeof(Runtime).Assembly, typeof(LoadInfo).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
         // The probe's connection to the display is held until the window has its own (see DisplayProbe).
         using var display = DisplayProbe.Open();
         if ((display.NoDisplay ?? display.NoOpenGl) is { } why)
@@ -61,8 +64,9 @@ public static class DesktopApp
         }
         // The first scene is built, once its pictures and sounds are made, while the window and its drawing
         // context come up: the scene is data only and the window knows nothing of it, so neither waits for the other.
-        var build = setup.ContinueWith(prepared => Boot(prepared.Result, content), TaskScheduler.Default);
-        return RunWindow(setup, build, options, display);
+        var build = setup.ContinueWith(prepared => Boot(prepared.Result, content), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return RunWindow(setup, build, content, options, display);
     }
 
     /// <summary>What the worker found: the game ready to run and the scene to start in, or why the program stops.</summary>
@@ -190,8 +194,8 @@ public static class DesktopApp
         _ => "set dataFolder in moto.settings.json or MOTO_DATA_DIR",
     };
 
-    private static int RunWindow(Task<Setup> setup, Task<(TimeSpan Content, TimeSpan Build)> build, CommandLine options,
-        DisplayProbe display)
+    private static int RunWindow(Task<Setup> setup, Task<(TimeSpan Content, TimeSpan Build)> build, StartContent content,
+        CommandLine options, DisplayProbe display)
     {
         ScreenPresenter? presenter = null;
         RaylibAudio? audio = null;
@@ -250,7 +254,7 @@ public static class DesktopApp
             runtime.Presenter = presenter;
             runtime.Log.Info($"started in scene \"{ready.Scene}\" (built in {built.Build.TotalMilliseconds:F0} ms, " +
                              $"its pictures and sounds made in {built.Content.TotalMilliseconds:F0} ms before)");
-            code = Loop(runtime, ready.Platform!, presenter, input, raw, audio, options);
+            code = Loop(runtime, ready.Platform!, presenter, input, raw, audio, content, options);
         }
         finally
         {
@@ -266,7 +270,7 @@ public static class DesktopApp
     }
 
     private static int Loop(Runtime runtime, DesktopPlatform platform, ScreenPresenter presenter, DesktopInput input,
-        RaylibRawInput raw, RaylibAudio? audio, CommandLine options)
+        RaylibRawInput raw, RaylibAudio? audio, StartContent content, CommandLine options)
     {
         bool screenshot = options.ScreenshotPath != null;
         bool saved = false;
@@ -284,7 +288,12 @@ public static class DesktopApp
                 presenter.AfterDraw = s => saved = s.SavePng(options.ScreenshotPath!);
             runtime.Tick(dt);
             audio?.Update();
-            if (++frames == 1) runtime.Log.Info($"first frame drawn {SinceStart().TotalMilliseconds:F0} ms after start");
+            if (++frames == 1)
+            {
+                runtime.Log.Info($"first frame drawn {SinceStart().TotalMilliseconds:F0} ms after start");
+                // What the first scene does not use is made now, on spare cores, off the way to its first picture.
+                content.MakeTheRest();
+            }
             if (screenshot && frames >= options.Frames) break;
         }
         if (!screenshot)

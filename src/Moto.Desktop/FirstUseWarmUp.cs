@@ -42,8 +42,11 @@ public static class FirstUseWarmUp
     private static bool IsContent(Type t) =>
         t == typeof(Texture) || t == typeof(AudioClip) || (t.IsArray && IsContent(t.GetElementType()!));
 
-    /// <summary>Starts compiling every method of <paramref name="assemblies"/> in the background; the task ends when all are done.</summary>
-    public static Task StartCompiling(params Assembly[] assemblies)
+    /// <summary>
+    /// Starts compiling every method of <paramref name="assemblies"/> in the background, the methods found there
+    /// too (finding them takes a while, and the caller is on its way to the window); the task ends when all are done.
+    /// </summary>
+    public static Task StartCompiling(params Assembly[] assemblies) => Task.Run(() =>
     {
         var methods = new List<RuntimeMethodHandle>();
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
@@ -56,9 +59,8 @@ public static class FirstUseWarmUp
             }
         // A few threads at most: the main thread is starting the window meanwhile and should keep its core.
         int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
-        return Task.Run(() => Parallel.ForEach(methods, options, Prepare));
-    }
+        Parallel.ForEach(methods, new ParallelOptions { MaxDegreeOfParallelism = workers }, Prepare);
+    });
 
     private static IEnumerable<Type> Types(Assembly assembly)
     {

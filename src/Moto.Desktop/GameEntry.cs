@@ -14,8 +14,19 @@ public static class GameEntry
     /// The content classes whose pictures and sounds a start scene draws and plays at once, so they can be made
     /// before the others; null when the scene needs all of them first.
     /// </summary>
-    public static IReadOnlyCollection<Type>? StartContent(string scene) =>
-        scene == MenuScene.Name ? [typeof(MenuArt), typeof(MenuSounds), typeof(QuitDialogArt)] : null;
+    public static IReadOnlyCollection<Type>? StartContent(string scene) => scene switch
+    {
+        MenuScene.Name => [typeof(MenuArt), typeof(MenuSounds), typeof(QuitDialogArt)],
+        // The race: its road and biomes, sky, bikes and opponents, HUD, tutorial and the advert stand-in
+        // the scenes share; the menu's and the loading screen's pictures wait.
+        GameplayScene.Name =>
+        [
+            typeof(RoadModels), typeof(CityModels), typeof(SeaModels), typeof(SkyArt),
+            typeof(BikeSounds), typeof(WeaponSounds), typeof(OpponentSounds), typeof(MenuSounds),
+            typeof(HudArt), typeof(RaceBannerArt), typeof(TutorialArt), typeof(AdvertArt),
+        ],
+        _ => null,
+    };
 
     /// <summary>The game's options from the program's settings.</summary>
     public static GameOptions Options(DesktopSettings settings) => new()

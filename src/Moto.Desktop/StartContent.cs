@@ -6,9 +6,9 @@ namespace Moto.Desktop;
 
 /// <summary>
 /// The game's pictures and sounds made in two goes at start-up: those of the start scene first, so it can be
-/// built and drawn at once, then the rest in the background. Scenes built later wait for the rest, so none is
-/// built while its content is still being made on another thread. A start scene with no list of its own waits
-/// for everything, as it did when everything was made first.
+/// built and drawn at once, then, once its first frame is drawn, the rest in the background. Scenes built later
+/// wait for the rest, so none is built while its content is still being made on another thread. A start scene
+/// with no list of its own waits for everything, as it did when everything was made first.
 /// </summary>
 public sealed class StartContent
 {
@@ -46,8 +46,8 @@ public sealed class StartContent
     }
 
     /// <summary>
-    /// Builds the start scene once what it needs is made, then lets the rest be made; the time the content it
-    /// waited for took, and the time the build took.
+    /// Builds the start scene once what it needs is made; from then on, scenes built wait for the rest. The time
+    /// the content it waited for took, and the time the build took.
     /// </summary>
     public (TimeSpan Content, TimeSpan Build) Boot(Runtime runtime, string scene)
     {
@@ -65,7 +65,15 @@ public sealed class StartContent
         runtime.Boot(scene);
         var built = Stopwatch.GetElapsedTime(start);
         _gated = true;
-        _ = _rest.Value;
         return (made, built);
     }
+
+    /// <summary>
+    /// Starts making the rest, once the start scene's first frame is drawn: until then the cores are left to the
+    /// window and the first frame. A scene built before it is asked for starts it itself, and waits for it.
+    /// </summary>
+    public void MakeTheRest() => _ = _rest.Value;
+
+    /// <summary>Whether the rest has begun to be made.</summary>
+    public bool MakingTheRest => _rest.IsValueCreated;
 }
