@@ -205,8 +205,12 @@ public sealed class LitShader : IDisposable
         Point(InstanceLit, 1, at + 160);
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
-        // The mesh's vertex array is shared with shapes drawn alone, which read none of these.
-        for (uint i = InstanceMvp; i <= InstanceLit; i++) Rlgl.DisableVertexAttribute(i);
+        // The mesh's vertex array is shared with shapes drawn alone: it is left as they expect it.
+        for (uint i = InstanceMvp; i <= InstanceLit; i++)
+        {
+            Rlgl.DisableVertexAttribute(i);
+            Rlgl.SetVertexAttributeDivisor(i, 0);
+        }
 
         static void Point(uint location, int size, int offset)
         {

@@ -53,6 +53,13 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>Shapes gathered since the last draw.</summary>
     public int Count => _shapeCount;
 
+    /// <summary>Forgets what was gathered without drawing it (a pass cut short leaves nothing for the next camera).</summary>
+    public void Clear()
+    {
+        _groupOf.Clear();
+        _groupCount = _shapeCount = 0;
+    }
+
     /// <summary>
     /// One opaque shape: <paramref name="model"/> in Raylib's layout, <paramref name="texture"/> 0 for none,
     /// <paramref name="scenery"/> when it belongs to static scenery (only counted apart).
@@ -112,8 +119,7 @@ public sealed class ShapeBatch : IDisposable
             calls++;
             if (group.Scenery) sceneryCalls++;
         }
-        _groupOf.Clear();
-        _groupCount = _shapeCount = 0;
+        Clear();
         return calls;
     }
 

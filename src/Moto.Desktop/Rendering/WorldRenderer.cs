@@ -128,6 +128,7 @@ public sealed class WorldRenderer : IDisposable
 
         // Opaque first, nearest order does not matter with the depth buffer.
         _transparent.Clear();
+        _shapes.Clear();
         // Only renderers shown are walked; merged scenery is looked at a stretch at a time below.
         var renderers = render.ShownRenderers;
         for (int i = 0; i < renderers.Count; i++)
