@@ -45,6 +45,7 @@ public static class HudArt
     private static readonly Color ShieldTeal = Color.FromBytes(0x1C, 0xA8, 0x88);
 
     private static readonly ContentCache<Texture> Made = new();
+    private static readonly ContentCache<Texture[]> Arrays = new();
 
     // ------------------------------------------------------------------ immediate-mode pictures
 
@@ -226,28 +227,41 @@ public static class HudArt
 
     // ------------------------------------------------------------------ atlas sprites of the retained HUD
 
+    // Each sprite's name and maker, in the order they are registered.
+    private static readonly (string Name, Func<Texture> Make)[] SpriteMakers =
+    [
+        (HpFrame, MakeHpFrame),
+        (HpBar, () => Bar("hp bar", 160, 16, HpRed, Color.FromBytes(0x90, 0x08, 0x08))),
+        (NitroFrame, MakeNitroFrame),
+        (NitroBar, () => Bar("nitro bar", 170, 16, NitroBlue, Color.FromBytes(0x10, 0x50, 0xC0))),
+        (SpeedDial, MakeSpeedDial),
+        (PauseButton, MakePauseButton),
+        (FireButton, MakeFireButton),
+        (NitroButton, MakeNitroButton),
+        (ShieldButton, MakeShieldButton),
+        (CoinIcon, () => { var t = new Texture("coin icon", 28, 28); DrawCoin(t, 14, 14, 13); return t; }),
+        (ScorePlate, () => Plate("score plate", ScorePlateSize)),
+        (CoinPlate, () => Plate("coin plate", CoinPlateSize)),
+        (RevivePanel, MakeRevivePanel),
+        (ReviveButton, MakeReviveButton),
+        (TimeFrame, () => { var t = new Texture("time frame", 260, 20); RoundRect(t, 0, 0, 260, 20, 8, Ink); return t; }),
+        (TimeBar, () => Bar("time bar", 252, 12, Gold, Color.FromBytes(0xE0, 0x60, 0x10))),
+        (BulletIcon, MakeBulletIcon),
+        (ClubIcon, MakeClubIcon),
+    ];
+
+    /// <summary>The HUD's sprites, in the order they are registered: a property like the other pictures, so they are made ahead with them.</summary>
+    public static Texture[] Sprites => Arrays.Get(nameof(Sprites), static () => Array.ConvertAll(SpriteMakers, s => Made.Get(s.Name, s.Make)));
+
+    /// <summary>The three countdown digits, 1 first.</summary>
+    public static Texture[] CountdownDigits => Arrays.Get(nameof(CountdownDigits), static () => new[] { Digit(1), Digit(2), Digit(3) });
+
     /// <summary>Registers the HUD's sprites in the GUI's atlases (the weapon icons only if no one else has).</summary>
     public static void Register(RetainedGui gui)
     {
         var a = gui.Atlases.GetOrAdd(Atlas);
-        a.Add(HpFrame, Made.Get(HpFrame, MakeHpFrame));
-        a.Add(HpBar, Made.Get(HpBar, () => Bar("hp bar", 160, 16, HpRed, Color.FromBytes(0x90, 0x08, 0x08))));
-        a.Add(NitroFrame, Made.Get(NitroFrame, MakeNitroFrame));
-        a.Add(NitroBar, Made.Get(NitroBar, () => Bar("nitro bar", 170, 16, NitroBlue, Color.FromBytes(0x10, 0x50, 0xC0))));
-        a.Add(SpeedDial, Made.Get(SpeedDial, MakeSpeedDial));
-        a.Add(PauseButton, Made.Get(PauseButton, MakePauseButton));
-        a.Add(FireButton, Made.Get(FireButton, MakeFireButton));
-        a.Add(NitroButton, Made.Get(NitroButton, MakeNitroButton));
-        a.Add(ShieldButton, Made.Get(ShieldButton, MakeShieldButton));
-        a.Add(CoinIcon, Made.Get(CoinIcon, () => { var t = new Texture("coin icon", 28, 28); DrawCoin(t, 14, 14, 13); return t; }));
-        a.Add(ScorePlate, Made.Get(ScorePlate, () => Plate("score plate", ScorePlateSize)));
-        a.Add(CoinPlate, Made.Get(CoinPlate, () => Plate("coin plate", CoinPlateSize)));
-        a.Add(RevivePanel, Made.Get(RevivePanel, MakeRevivePanel));
-        a.Add(ReviveButton, Made.Get(ReviveButton, MakeReviveButton));
-        a.Add(TimeFrame, Made.Get(TimeFrame, () => { var t = new Texture("time frame", 260, 20); RoundRect(t, 0, 0, 260, 20, 8, Ink); return t; }));
-        a.Add(TimeBar, Made.Get(TimeBar, () => Bar("time bar", 252, 12, Gold, Color.FromBytes(0xE0, 0x60, 0x10))));
-        if (!a.Contains(BulletIcon)) a.Add(BulletIcon, Made.Get(BulletIcon, MakeBulletIcon));
-        if (!a.Contains(ClubIcon)) a.Add(ClubIcon, Made.Get(ClubIcon, MakeClubIcon));
+        foreach (var (name, make) in SpriteMakers)
+            if (name is not (BulletIcon or ClubIcon) || !a.Contains(name)) a.Add(name, Made.Get(name, make));
     }
 
     // The HUD's dark rounded plate, as under the HP bar and the nitro gauge.
