@@ -39,6 +39,8 @@ public static class DesktopApp
         string? fromEnvironment = Environment.GetEnvironmentVariable(DesktopSettings.StartSceneVariable);
         string expected = options.Scene ?? (string.IsNullOrEmpty(fromEnvironment) ? MenuScene.Name : fromEnvironment);
         var content = new StartContent(typeof(LoadInfo).Assembly, GameEntry.ContentNamespace, expected);
+        // The renderer's unit shapes need no window to be worked out, only to be handed to the GPU.
+        PrimitiveMeshes.StartMaking();
 
         // The settings, saves and scenes are read while the window opens, hidden until they are found good:
         // opening the window is the longest wait of the start, and none of them touches it. They and the build

@@ -29,7 +29,9 @@ public static class FirstUseWarmUp
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
                 if (p.GetMethod != null && p.GetIndexParameters().Length == 0 && IsContent(p.PropertyType)) getters.Add(p.GetMethod);
         }
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount - 1, 1) };
+        // Half the cores: the rest are left to the window's start, the settings and the build, which wait for nothing
+        // of this, and to the compiling beside it.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount / 2, 1) };
         Parallel.ForEach(getters, options, getter =>
         {
             // One that fails here fails again where a scene asks for it, and is reported there as the scene's own.

@@ -5,20 +5,31 @@ namespace Moto.Desktop.Rendering;
 
 /// <summary>
 /// The unit primitives uploaded to the GPU once, mirrored into Raylib's frame: round kinds at every level of
-/// <see cref="PrimitiveDetail"/>, flat kinds once.
+/// <see cref="PrimitiveDetail"/>, flat kinds once. Their vertices are made once a process, on a worker when
+/// <see cref="StartMaking"/> was called ahead (the program does so at start, while the window opens); the
+/// constructor, on the drawing thread, only hands them to the GPU.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
+    /// <summary>One mesh's vertices, in Raylib's frame and layout.</summary>
+    private sealed record Shape(float[] Vertices, float[] Normals, float[] TexCoords, ushort[] Indices)
+    {
+        public int VertexCount => Vertices.Length / 3;
+        public int TriangleCount => Indices.Length / 3;
+    }
+
+    private static readonly Lazy<Task<Shape[][]>> Shapes = new(() => Task.Run(MakeShapes), LazyThreadSafetyMode.ExecutionAndPublication);
+
     private readonly Mesh[][] _meshes;
+
+    /// <summary>Starts making the primitives' vertices on a worker, so the first renderer finds them made.</summary>
+    public static void StartMaking() => _ = Shapes.Value;
 
     public PrimitiveMeshes()
     {
-        var kinds = Enum.GetValues<PrimitiveKind>();
-        _meshes = new Mesh[kinds.Max(k => (int)k) + 1][];
-        foreach (var k in kinds)
-            _meshes[(int)k] = PrimitiveGeometry.IsRound(k)
-                ? PrimitiveDetail.Slices.Select(n => Upload(PrimitiveGeometry.Build(k, n))).ToArray()
-                : [Upload(PrimitiveGeometry.Build(k))];
+        var shapes = Shapes.Value.GetAwaiter().GetResult();
+        _meshes = new Mesh[shapes.Length][];
+        for (int k = 0; k < shapes.Length; k++) _meshes[k] = Array.ConvertAll(shapes[k], Upload);
     }
 
     /// <summary>The mesh of <paramref name="kind"/> at a level of <see cref="PrimitiveDetail"/> (ignored for flat kinds).</summary>
@@ -28,17 +39,22 @@ public sealed class PrimitiveMeshes : IDisposable
         return levels[Math.Clamp(level, 0, levels.Length - 1)];
     }
 
-    private static Mesh Upload(MeshData data)
+    private static Shape[][] MakeShapes()
     {
-        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<float>();
-        var n = mesh.NormalsAs<float>();
-        var t = mesh.TexCoordsAs<float>();
-        var idx = mesh.IndicesAs<ushort>();
+        var kinds = Enum.GetValues<PrimitiveKind>();
+        var shapes = new Shape[kinds.Max(k => (int)k) + 1][];
+        foreach (var k in kinds)
+            shapes[(int)k] = PrimitiveGeometry.IsRound(k)
+                ? PrimitiveDetail.Slices.Select(n => ToRaylib(PrimitiveGeometry.Build(k, n))).ToArray()
+                : [ToRaylib(PrimitiveGeometry.Build(k))];
+        return shapes;
+    }
+
+    private static Shape ToRaylib(MeshData data)
+    {
+        var v = new float[3 * data.VertexCount];
+        var n = new float[3 * data.VertexCount];
+        var t = new float[2 * data.VertexCount];
         for (int i = 0; i < data.VertexCount; i++)
         {
             var p = Handedness.ToRaylib(data.Positions[i]);
@@ -47,7 +63,20 @@ public sealed class PrimitiveMeshes : IDisposable
             n[3 * i] = q.X; n[3 * i + 1] = q.Y; n[3 * i + 2] = q.Z;
             t[2 * i] = data.Uvs[i].X; t[2 * i + 1] = data.Uvs[i].Y;
         }
-        for (int i = 0; i < data.Indices.Count; i++) idx[i] = data.Indices[i];
+        return new Shape(v, n, t, data.Indices.ToArray());
+    }
+
+    private static Mesh Upload(Shape shape)
+    {
+        var mesh = new Mesh(shape.VertexCount, shape.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        shape.Vertices.CopyTo(mesh.VerticesAs<float>());
+        shape.Normals.CopyTo(mesh.NormalsAs<float>());
+        shape.TexCoords.CopyTo(mesh.TexCoordsAs<float>());
+        shape.Indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
