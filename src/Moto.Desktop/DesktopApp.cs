@@ -46,8 +46,7 @@ public static class DesktopApp
         // opening the window is the longest wait of the start, and none of them touches it. They and the build
         // after them are the longest chain of the start, so they have a thread of their own, never queued
         // behind the work on spare cores.
-        var setup = Task.Factory.StartNew(() => Prepare(options, content), CancellationToken.None,
-            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var setup = OnThreadOfItsOwn(() => Prepare(options, content));
         FirstUseWarmUp.StartCompiling(typeof(Runtime).Assembly, typeof(LoadInfo).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
         // The probe's connection to the display is held until the window has its own (see DisplayProbe).
         using var display = DisplayProbe.Open();
@@ -85,10 +84,21 @@ public static class DesktopApp
 
     /// <summary>
     /// Reads the settings, checks the saves and registers the scenes. Touches no window and makes nothing on disk,
-    /// so it runs beside the window's start.
+    /// so it runs beside the window's start. What does not wait for another part is made beside it: the runtime
+    /// and its modules beside the settings' reading, the scenes' registering beside the saves' checks.
     /// </summary>
     private static Setup Prepare(CommandLine options, StartContent content)
     {
+        var made = OnThreadOfItsOwn(() =>
+        {
+            // The keys the game keeps for itself are worked out here too, ahead of the settings' check of the bindings.
+            _ = ControlKeyBindings.GameKeys;
+            var platform = new DesktopPlatform();
+            var runtime = new Runtime(Environment.TickCount, platform);
+            MediaModules.AddTo(runtime);
+            DesktopGui.AddModules(runtime);
+            return (platform, runtime);
+        });
         DesktopSettings settings;
         ControlKeyBindings bindings;
         try
@@ -101,20 +111,22 @@ public static class DesktopApp
             return Failure($"moto: {e.Message}", ExitCode.BadUsage);
         }
 
-        var platform = new DesktopPlatform();
-        var runtime = new Runtime(Environment.TickCount, platform);
+        var (platform, runtime) = made.GetAwaiter().GetResult();
         runtime.Log.Sink = WriteLog;
         platform.Log = runtime.Log;
         runtime.Log.Info($"settings: {settings}");
 
         // Save problems found while playing are warnings of the game's log, with its prefix.
         SaveLog.Sink = runtime.Log.Warn;
-        if (OpenSaves(settings, out var problem) is not { } store)
-            return Failure(problem!, ExitCode.BadUsage);
-
-        MediaModules.AddTo(runtime);
-        DesktopGui.AddModules(runtime);
-        GameEntry.RegisterScenes(runtime, settings);
+        // The scenes read no save: they are registered while the saves are checked.
+        var registered = OnThreadOfItsOwn(() =>
+        {
+            GameEntry.RegisterScenes(runtime, settings);
+            return true;
+        });
+        var store = OpenSaves(settings, out var problem);
+        registered.GetAwaiter().GetResult();
+        if (store == null) return Failure(problem!, ExitCode.BadUsage);
 
         content.Guard(runtime.Scenes);
         string scene = options.Scene ?? settings.StartScene;
@@ -126,6 +138,10 @@ public static class DesktopApp
         }
         return new Setup(runtime, platform, bindings, scene, store);
     }
+
+    /// <summary>Work of the start's longest chain, on a thread of its own: never queued behind the work on spare cores.</summary>
+    private static Task<T> OnThreadOfItsOwn<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Builds the start scene of a good setup once its pictures and sounds are made; the two times it took.</summary>
     private static (TimeSpan Content, TimeSpan Build) Boot(Setup setup, StartContent content) =>
