@@ -7,8 +7,11 @@ namespace Moto.Desktop.Rendering;
 /// <summary>
 /// The text face: a TrueType font from the system, rasterised at each pixel size the game asks for so
 /// text stays sharp at any size; Raylib's own small font when none is installed (said once in the log).
+/// Sizes known ahead (the 3D scene's text at <see cref="WorldSize"/>, the slowest, from the start; others by
+/// <see cref="Prepare"/>) are rasterised on a worker: their first draw only hands them to the GPU, waiting for
+/// the worker if need be.
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed unsafe class FontSet : IDisposable
 {
     public const int MinSize = 6;
     public const int MaxSize = 200;
@@ -38,6 +41,19 @@ public sealed class FontSet : IDisposable
     private readonly int[] _codepoints = BuildCodepoints();
     private readonly string? _path;
     private readonly string? _boldPath;
+    private readonly Dictionary<(int Size, bool Bold), Task<Rasterised?>> _ahead = new();
+
+    /// <summary>
+    /// A size's glyphs and atlas made off the drawing thread, as Raylib makes them when it loads a font, short
+    /// of the atlas's texture.
+    /// </summary>
+    private sealed class Rasterised(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public readonly int Size = size, Count = count;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+    }
 
     public FontSet(EngineLog log, string? path = null)
     {
@@ -45,8 +61,18 @@ public sealed class FontSet : IDisposable
         _boldPath = BoldCandidates.FirstOrDefault(File.Exists) ?? _path;
         if (_path == null)
             log.Warn("no TrueType font found (install fonts-dejavu-core): text uses Raylib's built-in font");
-        else
-            log.Info($"text font: {_path}");
+        else log.Info($"text font: {_path}");
+        Prepare(WorldSize);
+    }
+
+    /// <summary>Starts rasterising a size on a worker, ahead of its first draw (nothing if it is made or being made).</summary>
+    public void Prepare(float pixelSize, bool bold = false)
+    {
+        int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
+        var path = bold ? _boldPath : _path;
+        if (path == null || (bold ? _bold : _regular).ContainsKey(size) || _ahead.ContainsKey((size, bold))) return;
+        var codepoints = _codepoints;
+        _ahead[(size, bold)] = Task.Run(() => Rasterise(path, size, codepoints));
     }
 
     public Font Get(float pixelSize, bool bold = false)
@@ -58,7 +84,7 @@ public sealed class FontSet : IDisposable
         if (path == null) f = Raylib.GetFontDefault();
         else
         {
-            f = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+            f = TakeAhead(size, bold) is { } made ? ToGpu(made) : Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
             if (!Raylib.IsFontValid(f)) f = Raylib.GetFontDefault();
             else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         }
@@ -66,8 +92,60 @@ public sealed class FontSet : IDisposable
         return f;
     }
 
+    private Rasterised? TakeAhead(int size, bool bold) =>
+        _ahead.Remove((size, bold), out var making) ? making.GetAwaiter().GetResult() : null;
+
+    /// <summary>
+    /// Rasterises a size as Raylib's LoadFontEx does (the glyphs, their atlas with its padding, each glyph's image
+    /// cut from the atlas), on any thread: nothing of it touches the GPU. Null when the face cannot be read.
+    /// </summary>
+    private static Rasterised? Rasterise(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new Rasterised(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    // The padding round each glyph in an atlas, as Raylib gives a TrueType face.
+    private const int GlyphPadding = 4;
+
+    private static Font ToGpu(Rasterised r)
+    {
+        var font = new Font
+        {
+            BaseSize = r.Size,
+            GlyphCount = r.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = r.Glyphs,
+            Recs = r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
+        return font;
+    }
+
+    private static void Free(Rasterised r)
+    {
+        Raylib.UnloadImage(r.Atlas);
+        Raylib.UnloadFontData(r.Glyphs, r.Count);
+        Raylib.MemFree(r.Recs);
+    }
+
     /// <summary>Width of one line of text (no line breaks) at the size, in pixels.</summary>
-    public static unsafe float LineWidth(Font font, ReadOnlySpan<char> line, float size)
+    public static float LineWidth(Font font, ReadOnlySpan<char> line, float size)
     {
         float k = size / font.BaseSize, w = 0;
         foreach (var rune in line.EnumerateRunes())
@@ -92,7 +170,7 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    public static unsafe float Advance(Font font, int glyphIndex)
+    public static float Advance(Font font, int glyphIndex)
     {
         var g = font.Glyphs[glyphIndex];
         return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[glyphIndex].Width;
@@ -112,6 +190,10 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        // Atlases made ahead and never drawn are freed once their workers are done with them.
+        foreach (var making in _ahead.Values)
+            if (making.GetAwaiter().GetResult() is { } unused) Free(unused);
+        _ahead.Clear();
         var defaultId = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in _regular.Values.Concat(_bold.Values))
             if (f.Texture.Id != defaultId) Raylib.UnloadFont(f);

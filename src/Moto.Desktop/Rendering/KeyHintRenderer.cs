@@ -27,6 +27,13 @@ public sealed class KeyHintRenderer
         _capWidth = caption => FontSet.LineWidth(_fonts.Get(CapTextSize, bold: true), caption, CapTextSize);
     }
 
+    /// <summary>Has the two text sizes of the caps and the steering hint rasterised ahead of their first draw.</summary>
+    public void PrepareFonts()
+    {
+        _fonts.Prepare(CapTextSize, bold: true);
+        _fonts.Prepare(SteerTextSize, bold: true);
+    }
+
     /// <summary>Finds what to show in the frame just run and draws it, in screen pixels (origin top-left).</summary>
     public void Draw(Runtime runtime, KeyHints hints)
     {

@@ -37,7 +37,17 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
     public bool ShowInWindow { get; set; } = true;
 
     /// <summary>The key caps and steering hint to draw over the GUI; none by default (tests of other drawing see none).</summary>
-    public KeyHints? Hints { get; set; }
+    public KeyHints? Hints
+    {
+        get => _hintsShown;
+        set
+        {
+            _hintsShown = value;
+            if (value != null) _hints.PrepareFonts();
+        }
+    }
+
+    private KeyHints? _hintsShown;
 
     /// <summary>Called with the screen after a frame is drawn and before it is shown.</summary>
     public Action<ScreenTarget>? AfterDraw { get; set; }
