@@ -27,13 +27,36 @@ public sealed class GuiRenderer
 
     public void Draw(Runtime runtime)
     {
-        if (runtime.GetModule<RetainedGui>() is { } retained)
+        var retained = runtime.GetModule<RetainedGui>();
+        var immediate = runtime.GetModule<ImmediateGui>();
+        PrepareTextSizes(retained, immediate);
+        if (retained != null)
             foreach (ref readonly var item in retained.DrawItems) DrawControl(item);
         Rlgl.DrawRenderBatchActive();
-        if (runtime.GetModule<ImmediateGui>() is { } immediate)
+        if (immediate != null)
             foreach (ref readonly var item in immediate.DrawItems) DrawImmediate(item);
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>
+    /// Text sizes the frame draws that are not rasterised yet are all started at once, side by side on workers,
+    /// before the first of them is drawn: a screen's first frame then waits for the slowest, not for them all.
+    /// </summary>
+    private void PrepareTextSizes(RetainedGui? retained, ImmediateGui? immediate)
+    {
+        if (retained != null)
+            foreach (ref readonly var item in retained.DrawItems)
+                if (item.Kind == ControlDrawKind.Text && !item.Chars.IsEmpty && ToRay(item.Color).A != 0)
+                    _fonts.Prepare(TextSize(item.FontSize), IsBold(item.Font));
+        if (immediate != null)
+            foreach (ref readonly var item in immediate.DrawItems)
+                if (item.Kind == GuiDrawKind.Text && !string.IsNullOrEmpty(item.Text) && ToRay(item.Color).A != 0)
+                    _fonts.Prepare(TextSize(item.FontSize), IsBold(item.Font));
+    }
+
+    private static float TextSize(float size) => size <= 0 ? TextFont.DefaultSize : size;
+
+    private static bool IsBold(TextFont? face) => face?.Name.Contains("bold", StringComparison.OrdinalIgnoreCase) == true;
 
     private void DrawControl(in ControlDrawItem item)
     {
@@ -97,9 +120,8 @@ public sealed class GuiRenderer
     private void DrawText(ReadOnlySpan<char> text, TextFont? face, float size, GuiRect rect, Moto.Engine.Media.TextAnchor alignment,
         bool clip, bool wrap, RayColor color)
     {
-        if (size <= 0) size = TextFont.DefaultSize;
-        bool bold = face?.Name.Contains("bold", StringComparison.OrdinalIgnoreCase) == true;
-        var font = _fonts.Get(size, bold);
+        size = TextSize(size);
+        var font = _fonts.Get(size, IsBold(face));
         _layout.Layout(font, text, size, rect.Width, wrap);
         if (clip && rect.Width > 0 && rect.Height > 0)
         {

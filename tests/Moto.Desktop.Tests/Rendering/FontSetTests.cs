@@ -9,20 +9,25 @@ namespace Moto.Desktop.Tests.Rendering;
 public class FontSetTests
 {
     private const string Face = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const string BoldFace = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private readonly WindowThread _window;
 
     public FontSetTests(WindowThread window) { _window = window; }
 
-    [DisplayFact]
-    public void The_3D_texts_atlas_made_ahead_is_the_one_Raylib_makes_glyph_for_glyph_and_pixel_for_pixel()
+    // The 3D text's size, made ahead from the start, and a bold size made ahead when asked (as the key caps' are).
+    [DisplayTheory]
+    [InlineData(FontSet.WorldSize, false)]
+    [InlineData(13, true)]
+    public void A_size_made_ahead_is_the_one_Raylib_makes_glyph_for_glyph_and_pixel_for_pixel(int size, bool bold)
     {
         _window.Invoke(() =>
         {
             using var fonts = new FontSet(new EngineLog(), Face);
-            var ahead = fonts.Get(FontSet.WorldSize);
+            fonts.Prepare(size, bold);
+            var ahead = fonts.Get(size, bold);
             // The same face at the same size with the same characters, loaded the plain way.
             var codepoints = Enumerable.Range(0, ahead.GlyphCount).Select(i => Glyph(ahead, i).Value).ToArray();
-            var plain = Raylib.LoadFontEx(Face, FontSet.WorldSize, codepoints, codepoints.Length);
+            var plain = Raylib.LoadFontEx(bold ? BoldFace : Face, size, codepoints, codepoints.Length);
             try
             {
                 Assert.Equal((plain.BaseSize, plain.GlyphCount, plain.GlyphPadding), (ahead.BaseSize, ahead.GlyphCount, ahead.GlyphPadding));
@@ -35,7 +40,7 @@ public class FontSetTests
                 }
                 Assert.Equal(Pixels(plain.Texture), Pixels(ahead.Texture));
                 // Asked again, the size is the one made.
-                Assert.Equal(ahead.Texture.Id, fonts.Get(FontSet.WorldSize).Texture.Id);
+                Assert.Equal(ahead.Texture.Id, fonts.Get(size, bold).Texture.Id);
             }
             finally { Raylib.UnloadFont(plain); }
         });
