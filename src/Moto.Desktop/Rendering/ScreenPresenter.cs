@@ -16,9 +16,12 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
     private readonly WorldRenderer _world;
     private readonly GuiRenderer _gui;
     private readonly KeyHintRenderer _hints;
+    private readonly EngineLog _log;
+    private bool _toldDrawnAlone;
 
     public ScreenPresenter(EngineLog log)
     {
+        _log = log;
         _screen = new ScreenTarget();
         _textures = new TextureCache();
         _fonts = new FontSet(log);
@@ -26,8 +29,16 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
         _gui = new GuiRenderer(_textures, _fonts);
         _hints = new KeyHintRenderer(_fonts);
         if (!_world.ShaderValid) log.Error("the lighting shader did not compile: 3D shapes will not show");
-        else if (!_world.InstancingValid) log.Warn("the driver cannot draw many shapes in one call: each shape is drawn with a call of its own");
+        else TellIfDrawnAlone();
         if (!_screen.Valid) log.Error("the 480x800 screen target could not be made: nothing will show");
+    }
+
+    /// <summary>Said once, when the programs that draw many shapes a call are refused, at start or for a later count of lights.</summary>
+    private void TellIfDrawnAlone()
+    {
+        if (_toldDrawnAlone || !_world.ShaderValid || _world.InstancingValid) return;
+        _log.Warn("the driver cannot draw many shapes in one call: each shape is drawn with a call of its own");
+        _toldDrawnAlone = true;
     }
 
     public ScreenTarget Screen => _screen;
@@ -60,6 +71,7 @@ public sealed class ScreenPresenter : IFramePresenter, IDisposable
         try
         {
             _world.Draw(runtime);
+            TellIfDrawnAlone();
             ScreenTarget.Reset2D();
             _gui.Draw(runtime);
             _world.Draw(runtime, overGui: true);
