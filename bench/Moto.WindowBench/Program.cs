@@ -148,11 +148,21 @@ if (!skipRace)
     report.Figure("capped at 60: interval median", intervals.Median, "ms");
     report.AtMost("capped at 60: interval 99th percentile", intervals.Percentile(99), FramePeriod + 1.0, "ms");
 
-    // The same meshes by a bare loop: what is left over is our renderer's and the game's own cost.
-    var bareLoop = BareMeshLoop.Run(captured, frames);
-    report.Figure("bare Raylib loop, same meshes: frame median", bareLoop.Median, "ms");
-    report.Figure("bare Raylib loop: frame 99th percentile", bareLoop.Percentile(99), "ms");
-    report.AtMost("race / bare loop, frame median", uncapped.Median / bareLoop.Median, 1.0, "x");
+    // The same meshes by a bare loop: what is left over is our renderer's and the game's own cost. The loop
+    // runs in rounds and its fastest is the one compared: drawn cold it can take nearly twice as long for its
+    // first few hundred frames, which would flatter the race.
+    const int BareRounds = 5;
+    FrameTimes? bareLoop = null, bareFirst = null;
+    for (int r = 0; r < BareRounds; r++)
+    {
+        var round = BareMeshLoop.Run(captured, Math.Max(frames / BareRounds, 60));
+        bareFirst ??= round;
+        if (bareLoop == null || round.Median < bareLoop.Median) bareLoop = round;
+    }
+    report.Figure("bare Raylib loop, same meshes: first round, median", bareFirst!.Median, "ms");
+    report.Figure("bare Raylib loop: fastest round, median", bareLoop!.Median, "ms");
+    report.Figure("bare Raylib loop: fastest round, 99th percentile", bareLoop.Percentile(99), "ms");
+    report.AtMost("race / bare loop (its fastest round), frame median", uncapped.Median / bareLoop.Median, 1.0, "x");
 }
 
 Console.WriteLine(report.AllMet ? "\nall targets met" : "\nsome targets MISSED");
