@@ -71,9 +71,13 @@ public sealed unsafe class FontSet : IDisposable
         int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
         var path = bold ? _boldPath : _path;
         if (path == null || (bold ? _bold : _regular).ContainsKey(size) || _ahead.ContainsKey((size, bold))) return;
-        var codepoints = _codepoints;
-        _ahead[(size, bold)] = Task.Run(() => Rasterise(path, size, codepoints));
+        _ahead[(size, bold)] = StartRasterising(path, size, _codepoints);
     }
+
+    // Apart from Prepare, which every frame calls for each text it draws: a lambda there would have its captures
+    // allocated on every call, made or not.
+    private static Task<Rasterised?> StartRasterising(string path, int size, int[] codepoints) =>
+        Task.Run(() => Rasterise(path, size, codepoints));
 
     public Font Get(float pixelSize, bool bold = false)
     {

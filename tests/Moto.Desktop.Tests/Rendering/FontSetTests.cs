@@ -47,6 +47,29 @@ public class FontSetTests
     }
 
     [DisplayFact]
+    public void Asking_for_sizes_already_made_allocates_nothing()
+    {
+        // Every GUI frame asks ahead for each size it draws, and then for the size itself.
+        _window.Invoke(() =>
+        {
+            using var fonts = new FontSet(new EngineLog(), Face);
+            fonts.Prepare(18);
+            fonts.Prepare(13, bold: true);
+            fonts.Get(18);
+            fonts.Get(13, bold: true);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 100; frame++)
+            {
+                fonts.Prepare(18);
+                fonts.Prepare(13, bold: true);
+                fonts.Get(18);
+                fonts.Get(13, bold: true);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+    }
+
+    [DisplayFact]
     public void A_set_let_go_before_its_3D_texts_atlas_was_drawn_frees_it()
     {
         // Made and dropped at once, and made and dropped once the worker is done: neither leaks nor fails.
