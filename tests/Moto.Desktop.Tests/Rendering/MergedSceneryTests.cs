@@ -1,10 +1,4 @@
-using Moto.Desktop.Rendering;
 using Moto.Desktop.Tests.Support;
-using Moto.Engine.Core;
-using Moto.Engine.Media;
-using Moto.Game.Race;
-using Moto.Game.Scenes;
-using Moto.Game.State;
 
 namespace Moto.Desktop.Tests.Rendering;
 
@@ -27,26 +21,11 @@ public class MergedSceneryTests
     [InlineData(1200)]
     public void Merged_scenery_draws_the_same_picture_with_several_times_fewer_draw_calls(int frames)
     {
-        MotoState.ResetToDefaults();
-        MotoState.checkFirstPlay = false;
-        AdmobController.ConfigureUnits("test-interstitial", "test-rewarded");
         var (merged, single, racing) = _window.Invoke(() =>
         {
-            var runtime = new Runtime(seed: 1);
-            MediaModules.AddTo(runtime);
-            DesktopGui.AddModules(runtime);
-            GameScenes.Register(runtime, new GameOptions { AdInterstitialUnit = "test-interstitial", AdRewardedUnit = "test-rewarded" });
-            Assert.True(runtime.Boot(GameplayScene.Name));
             // Lone shapes each with a call of their own, so the calls counted are what merging saves.
-            using var presenter = new ScreenPresenter(runtime.Log) { ShowInWindow = false };
-            presenter.World.BatchesShapes = false;
-            for (int i = 0; i < frames; i++)
-            {
-                runtime.Feed.Tilt = new System.Numerics.Vector3(MathF.Sin(i / 40f) * 0.6f, 0, -1);
-                // Only the last frames are drawn: what the renderer built on the way is built on its first draw.
-                runtime.Presenter = i >= frames - 3 ? presenter : null;
-                runtime.Tick(1f / 60f);
-            }
+            using var race = new RaceFrameRig(frames, presenter => presenter.World.BatchesShapes = false);
+            var presenter = race.Presenter;
             Frame Draw(bool merge)
             {
                 presenter.World.MergesScenery = merge;
@@ -56,21 +35,14 @@ public class MergedSceneryTests
                     pixels = s.ReadPixels();
                     s.SavePng(Path.Combine(SceneShot.Folder, $"scenery-{(merge ? "merged" : "one-by-one")}-{frames}.png"));
                 };
-                presenter.Present(runtime);
+                presenter.Present(race.Runtime);
                 presenter.AfterDraw = null;
                 return new Frame(pixels!, presenter.World.SceneryDrawCallsLastFrame, presenter.World.VisitedLastFrame);
             }
-            // The merged meshes are made on a worker; until they are ready the scenery is drawn one by one.
-            for (int wait = 0; wait < 500 && !presenter.World.SceneryMergedLastFrame; wait++)
-            {
-                Thread.Sleep(10);
-                presenter.Present(runtime);
-            }
-            Assert.True(presenter.World.SceneryMergedLastFrame, "the scenery's merged meshes were never ready");
             var m = Draw(merge: true);
             var s = Draw(merge: false);
             presenter.World.MergesScenery = true;
-            return (m, s, GameOverScrip.state == GameOverScrip.GAME_PLAY);
+            return (m, s, race.Racing);
         });
         Assert.True(racing, "the race ended before the frame was drawn");
 

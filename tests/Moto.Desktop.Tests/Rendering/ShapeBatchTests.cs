@@ -3,9 +3,6 @@ using Moto.Desktop.Rendering;
 using Moto.Desktop.Tests.Support;
 using Moto.Engine.Core;
 using Moto.Engine.Media;
-using Moto.Game.Race;
-using Moto.Game.Scenes;
-using Moto.Game.State;
 
 namespace Moto.Desktop.Tests.Rendering;
 
@@ -109,32 +106,12 @@ public class ShapeBatchTests
     [InlineData(1200)]
     public void A_race_frame_draws_the_same_grouped_with_fewer_draw_calls(int frames)
     {
-        MotoState.ResetToDefaults();
-        MotoState.checkFirstPlay = false;
-        AdmobController.ConfigureUnits("test-interstitial", "test-rewarded");
         var (grouped, alone, racing) = _window.Invoke(() =>
         {
-            var runtime = new Runtime(seed: 1);
-            MediaModules.AddTo(runtime);
-            DesktopGui.AddModules(runtime);
-            GameScenes.Register(runtime, new GameOptions { AdInterstitialUnit = "test-interstitial", AdRewardedUnit = "test-rewarded" });
-            Assert.True(runtime.Boot(GameplayScene.Name));
-            using var presenter = new ScreenPresenter(runtime.Log) { ShowInWindow = false };
-            for (int i = 0; i < frames; i++)
-            {
-                runtime.Feed.Tilt = new Vector3(MathF.Sin(i / 40f) * 0.6f, 0, -1);
-                runtime.Presenter = i >= frames - 3 ? presenter : null;
-                runtime.Tick(1f / 60f);
-            }
-            for (int wait = 0; wait < 500 && !presenter.World.SceneryMergedLastFrame; wait++)
-            {
-                Thread.Sleep(10);
-                presenter.Present(runtime);
-            }
-            Assert.True(presenter.World.SceneryMergedLastFrame, "the scenery's merged meshes were never ready");
-            var g = Draw(presenter, runtime, batch: true, $"race-shapes-{frames}");
-            var a = Draw(presenter, runtime, batch: false, $"race-shapes-{frames}");
-            return (g, a, GameOverScrip.state == GameOverScrip.GAME_PLAY);
+            using var race = new RaceFrameRig(frames);
+            var g = Draw(race.Presenter, race.Runtime, batch: true, $"race-shapes-{frames}");
+            var a = Draw(race.Presenter, race.Runtime, batch: false, $"race-shapes-{frames}");
+            return (g, a, race.Racing);
         });
         Assert.True(racing, "the race ended before the frame was drawn");
         Assert.Equal(alone.Drawn, grouped.Drawn);
