@@ -174,12 +174,19 @@ public sealed class LitShader : IDisposable
         Rlgl.EnableShader(program.Shader.Id);
         program.SetSurface(tint, lit, uvScale, uvOffset);
         if (texture != 0) Rlgl.EnableTexture(texture);
-        if (program.Normal >= 0) Rlgl.SetUniformMatrix(program.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        Rlgl.SetUniformMatrix(program.Mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        if (program.Normal >= 0) Rlgl.SetUniformMatrix(program.Normal, NormalMatrix(model));
+        Rlgl.SetUniformMatrix(program.Mvp, Mvp(model, _view, _projection));
         Rlgl.EnableVertexArray(mesh.VaoId);
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
+
+    /// <summary>A shape's model-view-projection, by the same sums whether it is drawn alone or many a call.</summary>
+    public static Matrix4x4 Mvp(in Matrix4x4 model, in Matrix4x4 view, in Matrix4x4 projection) =>
+        Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection);
+
+    /// <summary>A shape's normal matrix, by the same sums whether it is drawn alone or many a call.</summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 model) => Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
 
     /// <summary>
     /// <paramref name="count"/> copies of one mesh in one call, each with its own values: the

@@ -126,8 +126,8 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>A shape's values as the lone draw would set them: the same matrices by the same sums, columns first.</summary>
     private static void Write(Span<float> d, in Shape s, in Matrix4x4 view, in Matrix4x4 projection)
     {
-        Columns(d, Raymath.MatrixMultiply(Raymath.MatrixMultiply(s.Model, view), projection));
-        Columns(d[16..], Raymath.MatrixTranspose(Raymath.MatrixInvert(s.Model)));
+        Columns(d, LitShader.Mvp(s.Model, view, projection));
+        Columns(d[16..], LitShader.NormalMatrix(s.Model));
         d[32] = s.Tint.X; d[33] = s.Tint.Y; d[34] = s.Tint.Z; d[35] = s.Tint.W;
         d[36] = s.UvScale.X; d[37] = s.UvScale.Y; d[38] = s.UvOffset.X; d[39] = s.UvOffset.Y;
         d[40] = s.Lit ? 1f : 0f;

@@ -134,14 +134,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible) continue;
-            var world = r.DrawnMatrix;
-            var kind = r.Primitive;
-            if (!frustum.MayContain(world, PrimitiveGeometry.HalfExtents(kind), out float depth, out float nearest)) continue;
-            int level = PrimitiveDetail.LevelFor(kind, world, frustum, nearest);
-            var mat = r.SharedMaterial;
-            if (IsSeeThrough(mat)) { _transparent.Add(new SeeThrough(depth, level, r, world)); continue; }
-            DrawPrimitive(r, mat, world, level, opaque: true, scenery: false);
+            if (r.Visible) DrawAlone(r, r.DrawnMatrix, frustum, scenery: false);
         }
         VisitedLastFrame += renderers.Count;
         // The shown renderers' groups go before the scenery, as when drawn one by one: a shape lying just over
@@ -290,7 +283,7 @@ public sealed class WorldRenderer : IDisposable
             var parts = scenery.Renderers;
             VisitedLastFrame += parts.Count;
             int before = DrawCallsLastFrame;
-            for (int i = 0; i < parts.Count; i++) DrawAlone(parts[i], parts[i].DrawnMatrix, frustum);
+            for (int i = 0; i < parts.Count; i++) DrawAlone(parts[i], parts[i].DrawnMatrix, frustum, scenery: true);
             SceneryDrawCallsLastFrame += DrawCallsLastFrame - before;
             return;
         }
@@ -315,20 +308,20 @@ public sealed class WorldRenderer : IDisposable
             var alone = s.Alone;
             VisitedLastFrame += alone.Count;
             int before = DrawCallsLastFrame;
-            for (int p = 0; p < alone.Count; p++) DrawAlone(alone[p].Renderer, alone[p].Local * root, frustum);
+            for (int p = 0; p < alone.Count; p++) DrawAlone(alone[p].Renderer, alone[p].Local * root, frustum, scenery: true);
             SceneryDrawCallsLastFrame += DrawCallsLastFrame - before;
         }
     }
 
-    /// <summary>One renderer drawn on its own: culled, then drawn now if opaque or kept for the far-to-near pass.</summary>
-    private void DrawAlone(MeshRenderer r, in Matrix4x4 world, in ViewVolume frustum)
+    /// <summary>One renderer not merged: culled, then drawn (or gathered for its group) if opaque, or kept for the far-to-near pass.</summary>
+    private void DrawAlone(MeshRenderer r, in Matrix4x4 world, in ViewVolume frustum, bool scenery)
     {
         var kind = r.Primitive;
         if (!frustum.MayContain(world, PrimitiveGeometry.HalfExtents(kind), out float depth, out float nearest)) return;
         int level = PrimitiveDetail.LevelFor(kind, world, frustum, nearest);
         var mat = r.SharedMaterial;
         if (IsSeeThrough(mat)) _transparent.Add(new SeeThrough(depth, level, r, world));
-        else DrawPrimitive(r, mat, world, level, opaque: true, scenery: true);
+        else DrawPrimitive(r, mat, world, level, opaque: true, scenery);
     }
 
     private void DrawMerged(SceneryBatch.Group group, Mesh mesh, in Matrix4x4 model)
