@@ -176,27 +176,47 @@ public sealed class SceneObject
     {
         if (name.Contains('/'))
         {
+            // Walked a part at a time over the path itself, so a search by path makes no strings.
             SceneObject? at = this;
-            foreach (var part in name.Split('/'))
+            var rest = name.AsSpan();
+            while (true)
             {
-                at = at?.DirectChild(part);
-                if (at == null) return null;
+                int slash = rest.IndexOf('/');
+                at = at.DirectChild(slash < 0 ? rest : rest[..slash]);
+                if (at == null || slash < 0) return at;
+                rest = rest[(slash + 1)..];
             }
-            return at;
         }
-        var queue = new Queue<SceneObject>(_children);
-        while (queue.Count > 0)
+        // Breadth first without a queue: one depth at a time, each walked in child order.
+        for (int depth = 1; ; depth++)
         {
-            var o = queue.Dequeue();
-            if (o.Name == name) return o;
-            foreach (var c in o._children) queue.Enqueue(c);
+            var found = FindAtDepth(name, depth, out bool deeper);
+            if (found != null || !deeper) return found;
+        }
+    }
+
+    // The first object that many levels down with the name; deeper tells whether any lies below that level.
+    private SceneObject? FindAtDepth(string name, int depth, out bool deeper)
+    {
+        deeper = false;
+        foreach (var c in _children)
+        {
+            if (depth == 1)
+            {
+                if (c.Name == name) return c;
+                deeper |= c._children.Count > 0;
+                continue;
+            }
+            var found = c.FindAtDepth(name, depth - 1, out bool below);
+            if (found != null) return found;
+            deeper |= below;
         }
         return null;
     }
 
-    private SceneObject? DirectChild(string name)
+    private SceneObject? DirectChild(ReadOnlySpan<char> name)
     {
-        foreach (var c in _children) if (c.Name == name) return c;
+        foreach (var c in _children) if (name.SequenceEqual(c.Name)) return c;
         return null;
     }
 

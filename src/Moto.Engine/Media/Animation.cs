@@ -225,6 +225,11 @@ public sealed class Animation : Component
         _bindDirty = false;
         _paths.Clear();
         _trackBinding.Clear();
+        // Sized once for the whole clip set, so binding a copy leaves no outgrown arrays behind.
+        int tracks = 0;
+        foreach (var clip in _clips) tracks += clip.Tracks.Count;
+        _paths.EnsureCapacity(tracks);
+        _trackBinding.EnsureCapacity(_clips.Count);
         foreach (var clip in _clips)
         {
             var map = new int[clip.Tracks.Count];

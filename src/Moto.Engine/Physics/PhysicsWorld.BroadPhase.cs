@@ -17,10 +17,10 @@ public partial class PhysicsWorld
     // Triggers, apart from the solids, so rays that pass through triggers never look at them.
     private readonly CellGrid _triggerGrid = new(TriggerGridId);
     private readonly List<Transform> _movedTransforms = new();
-    private readonly List<Collider> _moved = new();
-    private readonly List<Collider> _movedBefore = new();
-    private readonly List<Collider> _awake = new();
-    private readonly List<Collider> _near = new();
+    private readonly List<Collider> _moved = new(WorkingCapacity);
+    private readonly List<Collider> _movedBefore = new(WorkingCapacity);
+    private readonly List<Collider> _awake = new(WorkingCapacity);
+    private readonly List<Collider> _near = new(WorkingCapacity);
     private long _queryMark;
 
     /// <summary>The collider's pose or state may have changed: file it where it is now and wake it for the next step.</summary>

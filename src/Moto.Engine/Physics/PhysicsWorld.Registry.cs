@@ -10,8 +10,8 @@ public partial class PhysicsWorld
     private bool _bodiesRemoved;
     private int _colliderCount;
     private int _nextId;
-    private readonly HashSet<long> _ignored = new();
-    private readonly List<long> _unignored = new();
+    private readonly HashSet<long> _ignored = new(WorkingCapacity);
+    private readonly List<long> _unignored = new(WorkingCapacity);
 
     /// <summary>Colliders registered with the world, taking part or not.</summary>
     public int ColliderCount => _colliderCount;

@@ -8,12 +8,12 @@ namespace Moto.Engine.Physics;
 // a few passes over the step's pairs; a pair's first touch queues its collide hooks.
 public partial class PhysicsWorld
 {
-    private readonly List<ColliderPair> _solidPairs = new();
+    private readonly List<ColliderPair> _solidPairs = new(WorkingCapacity);
     // The edge axes of each solid pair of boxes, made in the solve's first pass that needs them.
-    private readonly List<ShapeTests.EdgeAxes> _edgeAxes = new();
+    private readonly List<ShapeTests.EdgeAxes> _edgeAxes = new(WorkingCapacity);
     // Solid pairs by key, and the last step each touched in: touching in the step before means no new contact.
     // Kept, not cleared each step, and swept of old keys only once they outnumber the touching ones.
-    private readonly Dictionary<long, int> _touchedAt = new();
+    private readonly Dictionary<long, int> _touchedAt = new(4 * WorkingCapacity);
     private int _touchedThisStep;
 
     private void Solve()

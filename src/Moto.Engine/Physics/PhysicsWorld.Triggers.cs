@@ -7,10 +7,10 @@ namespace Moto.Engine.Physics;
 // both sides lie still, and the begin, stay and end hooks counted per receiving object and other object.
 public partial class PhysicsWorld
 {
-    private readonly List<ColliderPair> _restingOverlaps = new();
-    private readonly List<ColliderPair> _triggerPairs = new();
-    private readonly Dictionary<long, OverlapEntry> _overlaps = new();
-    private readonly List<long> _ended = new();
+    private readonly List<ColliderPair> _restingOverlaps = new(WorkingCapacity);
+    private readonly List<ColliderPair> _triggerPairs = new(WorkingCapacity);
+    private readonly Dictionary<long, OverlapEntry> _overlaps = new(WorkingCapacity);
+    private readonly List<long> _ended = new(WorkingCapacity);
 
     /// <summary>Overlaps between colliders that both lie still stand as they were; the rest are found afresh.</summary>
     private void KeepRestingOverlaps()

@@ -54,7 +54,11 @@ public sealed partial class PhysicsWorld
     private const float ContactMargin = 0.01f;
 
     private readonly Runtime _runtime;
-    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<PhysicsEvent> _events = new(WorkingCapacity);
+
+    // The step's working lists and maps start at a size a busy stretch of road does not outgrow (a long race
+    // peaks at about 200 touches and 30 pairs), so they are not grown in the middle of a race.
+    private const int WorkingCapacity = 256;
     // Counts steps; the sweep limit squared and one over the step's time are set for each step.
     private int _stamp;
     private float _maxSweep2, _invDt;

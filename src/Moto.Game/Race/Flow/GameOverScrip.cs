@@ -91,7 +91,9 @@ public class GameOverScrip : Component
     }
 
     /// <summary>The count-up as text. Once it has arrived the exact score shows: a float cannot hold every large score.</summary>
-    public string ShownScore => formatString(scoreView >= score ? score : (int)scoreView);
+    public string ShownScore => formatString(ShownNumber);
+
+    private int ShownNumber => scoreView >= score ? score : (int)scoreView;
 
     /// <summary>Draws the texture stretched to 406 x 512, centred on (x, y).</summary>
     public void MyDraw(Texture? texture, float x, float y) =>
@@ -112,16 +114,26 @@ public class GameOverScrip : Component
         style.FontSize = 38;
         style.Alignment = TextAnchor.MiddleCenter;
         style.TextColor = ScoreYellow;
-        g.Label(new GuiRect(225, 230, 10, 10), ShownScore, style);
+        g.Label(new GuiRect(225, 230, 10, 10), Text(ShownNumber, ref _scoreText), style);
 
         style.FontSize = 32;
         style.TextColor = LineCyan;
-        g.Label(new GuiRect(225, 310, 10, 10), formatString(State.MotoState.highScore), style);
+        g.Label(new GuiRect(225, 310, 10, 10), Text(State.MotoState.highScore, ref _highText), style);
 
         style.FontSize = 18;
         style.Alignment = TextAnchor.MiddleLeft;
         g.Label(new GuiRect(250, 365, 10, 10), _metresText, style);
-        g.Label(new GuiRect(250, 415, 10, 10), formatString(_coins?.coin ?? 0), style);
-        g.Label(new GuiRect(250, 465, 10, 10), "X" + formatString(_coins?.hit ?? 0), style);
+        g.Label(new GuiRect(250, 415, 10, 10), Text(_coins?.coin ?? 0, ref _coinText), style);
+        g.Label(new GuiRect(250, 465, 10, 10), Text(_coins?.hit ?? 0, ref _hitText, "X"), style);
+    }
+
+    // The panel's numbers as last written: a text is made again only when its number changes, so the panel
+    // drawn frame after frame makes no strings once the count-up has arrived.
+    private (int Value, string? Text) _scoreText, _highText, _coinText, _hitText;
+
+    private static string Text(int value, ref (int Value, string? Text) last, string prefix = "")
+    {
+        if (last.Text == null || last.Value != value) last = (value, prefix + formatString(value));
+        return last.Text;
     }
 }
