@@ -31,6 +31,82 @@ public static class Messages
         }
     }
 
+    /// <summary>
+    /// The same message with a value argument, sent without boxing it: each receiving method is called through a
+    /// delegate made once per type, name and argument type. The argument converts as <see cref="Send"/> converts it.
+    /// </summary>
+    public static void Send<T>(SceneObject target, string method, T argument) where T : struct
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            var receiver = Receiver<T>.Cache.GetOrAdd((c.GetType(), method), static key => Receiver<T>.For(key.Item1, key.Item2));
+            receiver?.Deliver(c, argument, target, method);
+        }
+    }
+
+    // Calls one method with a T: converts it to the parameter's type first, then calls the method, logging what it throws.
+    private abstract class Receiver<T> where T : struct
+    {
+        internal static readonly ConcurrentDictionary<(Type, string), Receiver<T>?> Cache = new();
+
+        public abstract void Deliver(Component c, T argument, SceneObject target, string method);
+
+        internal static Receiver<T>? For(Type type, string name)
+        {
+            var m = MessagesCache(type, name);
+            if (m == null) return null;
+            var parameters = m.GetParameters();
+            var to = parameters.Length == 0 ? typeof(T) : parameters[0].ParameterType;
+            var made = Activator.CreateInstance(typeof(Receiver<,>).MakeGenericType(typeof(T), to), m, parameters.Length);
+            return (Receiver<T>)made!;
+        }
+    }
+
+    private sealed class Receiver<T, TParam> : Receiver<T> where T : struct
+    {
+        private readonly Action<Component, TParam> _call;
+
+        public Receiver(MethodInfo m, int parameterCount)
+        {
+            var c = System.Linq.Expressions.Expression.Parameter(typeof(Component));
+            var p = System.Linq.Expressions.Expression.Parameter(typeof(TParam));
+            var self = System.Linq.Expressions.Expression.Convert(c, m.DeclaringType!);
+            var call = parameterCount == 0
+                ? System.Linq.Expressions.Expression.Call(self, m)
+                : System.Linq.Expressions.Expression.Call(self, m, p);
+            _call = System.Linq.Expressions.Expression.Lambda<Action<Component, TParam>>(call, c, p).Compile();
+        }
+
+        public override void Deliver(Component c, T argument, SceneObject target, string method)
+        {
+            // Converted before the call, as the boxed path does: a conversion that fails is not the receiver's fault.
+            var value = Converted(argument);
+            try { _call(c, value); }
+            catch (Exception e)
+            {
+                target.Runtime?.Log.Error($"{target.Name}.{method}: {e.GetType().Name}: {e.Message}");
+            }
+        }
+
+        private static TParam Converted(T argument)
+        {
+            if (typeof(TParam) == typeof(T)) return System.Runtime.CompilerServices.Unsafe.As<T, TParam>(ref argument);
+            // Float to int truncates toward zero, as the boxed path does, failing the same way past the int's range.
+            if (typeof(TParam) == typeof(int) && typeof(T) == typeof(float))
+            {
+                int whole = checked((int)Math.Truncate((double)System.Runtime.CompilerServices.Unsafe.As<T, float>(ref argument)));
+                return System.Runtime.CompilerServices.Unsafe.As<int, TParam>(ref whole);
+            }
+            return (TParam)Convert(argument, typeof(TParam))!;
+        }
+    }
+
+    private static MethodInfo? MessagesCache(Type type, string name) =>
+        Cache.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2));
+
     private static MethodInfo? Lookup(Type type, string name)
     {
         MethodInfo? best = null;

@@ -10,6 +10,9 @@ public partial class Runtime
     private readonly List<(SceneObject Obj, float Left)> _delayedDestroys = new();
     private bool _anyDestroyed;
 
+    // Made with the runtime's type, so the first destroy in the middle of a race makes nothing.
+    private static readonly Action<Component> DestroyedHook = static x => x.CallDestroyed();
+
     /// <summary>Destroys the object and its children at the end of this frame; the rest of the frame still runs.</summary>
     public void Destroy(SceneObject? obj)
     {
@@ -99,7 +102,7 @@ public partial class Runtime
         if (c.Destroyed) return;
         c.Destroyed = true;
         Routines.StopAll(c);
-        if (c.Created) Invoke(c, static x => x.CallDestroyed(), "destroy");
+        if (c.Created) Invoke(c, DestroyedHook, "destroy");
         c.Detached();
         if (removeEntry) c.Owner.RemoveComponentEntry(c);
         _anyDestroyed = true;

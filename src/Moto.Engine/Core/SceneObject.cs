@@ -254,6 +254,9 @@ public sealed class SceneObject
     /// <summary>Sends a named message with one argument to every component of this object that has such a method.</summary>
     public void SendMessage(string method, object? argument = null) => Messages.Send(this, method, argument);
 
+    /// <summary>The same with a number or other value, which is not boxed on the way.</summary>
+    public void SendMessage<T>(string method, T argument) where T : struct => Messages.Send(this, method, argument);
+
     public override string ToString() => Name;
 
     internal void ForEachInTree(Action<SceneObject> action)

@@ -32,13 +32,17 @@ public sealed class LabelControl : Control
     }
 
     /// <summary>
-    /// Shows a whole number (with <paramref name="grouped"/>, in thousands: "1,234,550") written into the label's
-    /// own buffer, so a number that changes every frame makes no new string.
+    /// Shows a whole number (with <paramref name="grouped"/>, in thousands: "1,234,550"), after
+    /// <paramref name="prefix"/> if one is given ("x12"), written into the label's own buffer, so a number that
+    /// changes every frame makes no new string.
     /// </summary>
-    public void ShowNumber(int value, bool grouped = false)
+    public void ShowNumber(int value, bool grouped = false, string prefix = "")
     {
-        _digits ??= new char[16];
-        value.TryFormat(_digits, out _digitCount, grouped ? "#,0" : default, System.Globalization.CultureInfo.InvariantCulture);
+        // Room for the longest number ("-2,147,483,648") after a short prefix, so the buffer is made once.
+        if (_digits == null || _digits.Length < prefix.Length + 14) _digits = new char[Math.Max(24, prefix.Length + 14)];
+        prefix.CopyTo(_digits);
+        value.TryFormat(_digits.AsSpan(prefix.Length), out int written, grouped ? "#,0" : default, System.Globalization.CultureInfo.InvariantCulture);
+        _digitCount = prefix.Length + written;
     }
 
     /// <summary>What the label shows, without making a string of a number.</summary>

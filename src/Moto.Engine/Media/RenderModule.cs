@@ -58,13 +58,20 @@ public sealed class RenderModule : EngineModule
     }
 
     internal void Add(Camera c) => _cameras.Add(c);
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Remove(Camera c) => RemoveSame(_cameras, c);
     internal void Add(Light l) => _lights.Add(l);
-    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Remove(Light l) => RemoveSame(_lights, l);
     internal void Add(MeshRenderer r) => _renderers.Add(r);
-    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Remove(MeshRenderer r) => RemoveSame(_renderers, r);
     internal void Add(StaticScenery s) => _sceneries.Add(s);
-    internal void Remove(StaticScenery s) => _sceneries.Remove(s);
+    internal void Remove(StaticScenery s) => RemoveSame(_sceneries, s);
+
+    // The first of each, as List.Remove would, but by reference: no equality comparer is made on a type's first removal.
+    private static void RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
+    }
 
     /// <summary>Drops from the walk, in one pass, the renderers a scenery has just taken in.</summary>
     internal void TakeIntoScenery()
@@ -95,7 +102,7 @@ public sealed class RenderModule : EngineModule
     }
 
     internal void Add(TextMesh t) => _texts.Add(t);
-    internal void Remove(TextMesh t) => _texts.Remove(t);
+    internal void Remove(TextMesh t) => RemoveSame(_texts, t);
 
     internal void Add(FadeOverlay o)
     {
@@ -103,7 +110,7 @@ public sealed class RenderModule : EngineModule
         SortOverlays();
     }
 
-    internal void Remove(FadeOverlay o) => _overlays.Remove(o);
+    internal void Remove(FadeOverlay o) => RemoveSame(_overlays, o);
 
     internal void SortOverlays()
     {

@@ -21,8 +21,10 @@ internal sealed class CellGrid
 
     // First entry of each bucket's chain (-1: empty); each entry's collider and the next entry of its chain.
     private readonly int[] _heads = new int[Buckets];
-    private Collider?[] _items = new Collider?[256];
-    private int[] _next = new int[256];
+    // Room from the start for more entries than a race files at once (a few hundred), so none is grown mid-race.
+    private Collider?[] _items = new Collider?[StartEntries];
+    private int[] _next = new int[StartEntries];
+    private const int StartEntries = 1024;
     private int _used;
     private int _free = -1;
     private readonly List<Collider> _large = new();

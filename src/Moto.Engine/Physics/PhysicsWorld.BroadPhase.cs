@@ -16,7 +16,7 @@ public partial class PhysicsWorld
     private readonly CellGrid _liveGrid = new(LiveGridId);
     // Triggers, apart from the solids, so rays that pass through triggers never look at them.
     private readonly CellGrid _triggerGrid = new(TriggerGridId);
-    private readonly List<Transform> _movedTransforms = new();
+    private readonly List<Transform> _movedTransforms = new(WorkingCapacity);
     private readonly List<Collider> _moved = new(WorkingCapacity);
     private readonly List<Collider> _movedBefore = new(WorkingCapacity);
     private readonly List<Collider> _awake = new(WorkingCapacity);

@@ -6,7 +6,7 @@ namespace Moto.Engine.Physics;
 // collider it meets along its stretch; what moved since is filed first, so every collider is seen where it is.
 public partial class PhysicsWorld
 {
-    private readonly List<Collider> _rayHits = new();
+    private readonly List<Collider> _rayHits = new(WorkingCapacity);
 
     /// <summary>
     /// The first collider met by the ray within <paramref name="maxDistance"/>, at every collider's current

@@ -45,6 +45,57 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void Copies_are_named_after_the_template_as_it_is_named_now_and_the_name_costs_a_copy_nothing()
+    {
+        var rt = new Runtime();
+        for (int i = 0; i < 100; i++) rt.CreateObject("filler");
+        var shortName = rt.CreateTemplate("T");
+        var longName = rt.CreateTemplate(new string('n', 200));
+        rt.Instantiate(shortName);
+        rt.Instantiate(longName);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var a = rt.Instantiate(shortName);
+        long shortCopy = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var b = rt.Instantiate(longName);
+        long longCopy = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(shortCopy, longCopy);
+        Assert.Equal(("T(Clone)", new string('n', 200) + "(Clone)"), (a.Name, b.Name));
+
+        shortName.Name = "Taxi";
+        Assert.Equal("Taxi(Clone)", rt.Instantiate(shortName).Name);
+        Assert.Equal("T(Clone)(Clone)", rt.Instantiate(a).Name);
+    }
+
+    [Fact]
+    public void A_child_is_found_by_name_children_before_grandchildren_or_by_path_and_finding_makes_nothing()
+    {
+        var rt = new Runtime();
+        var root = rt.CreateObject("root");
+        var a = rt.CreateObject("a", root);
+        var b = rt.CreateObject("b", root);
+        var c = rt.CreateObject("c", a);
+        var deep = rt.CreateObject("t", c);
+        var near = rt.CreateObject("t", b);
+
+        Assert.Same(near, root.FindChild("t"));
+        Assert.Same(deep, root.FindChild("a/c/t"));
+        Assert.Same(near, root.FindChild("b/t"));
+        Assert.Same(c, root.FindChild("c"));
+        Assert.Null(root.FindChild("a/t"));
+        Assert.Null(root.FindChild("a//c"));
+        Assert.Null(root.FindChild("root"));
+        Assert.Null(root.FindChild("x"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.FindChild("t");
+        root.FindChild("x");
+        root.FindChild("a/c/t");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Find_sees_only_active_objects_and_children_are_counted_and_switched_in_order()
     {
         var rt = new Runtime();
@@ -86,6 +137,29 @@ public class SceneGraphTests
         var h = o.AddComponent<Holder>();
         o.SendMessage("SetVitri", argument);
         Assert.Equal(expected, h.Offset);
+    }
+
+    [Fact]
+    public void Named_message_with_a_number_converts_as_a_boxed_one_would_and_once_sent_allocates_nothing()
+    {
+        var rt = new Runtime();
+        var o = rt.CreateObject("group");
+        var h = o.AddComponent<Holder>();
+        o.SendMessage("SetVitri", 250.9f);
+        Assert.Equal(250, h.Offset);
+        o.SendMessage("SetSpeed", 1.5f);
+        Assert.Equal(1.5f, h.Speed);
+        Assert.Throws<OverflowException>(() => o.SendMessage("SetVitri", 3e9f));
+        Assert.Throws<OverflowException>(() => o.SendMessage("SetVitri", (object)3e9f));
+        o.SendMessage("NoSuchMethod", 1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        o.SendMessage("SetVitri", -3.7f);
+        o.SendMessage("SetSpeed", 2.5f);
+        o.SendMessage("NoSuchMethod", 1f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((-3, 2.5f), (h.Offset, h.Speed));
+        Assert.Equal(0, made);
     }
 
     [Fact]

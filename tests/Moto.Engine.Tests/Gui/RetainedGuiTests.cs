@@ -315,8 +315,13 @@ public class RetainedGuiTests : IDisposable
         score.ShowNumber(-7);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) score.ShowNumber(1_000_000 + i * 50, grouped: true);
+        for (int i = 0; i < 100; i++) score.ShowNumber(i, prefix: "x");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("1,004,950", score.Text);
+        Assert.Equal("x99", score.Text);
+        score.ShowNumber(1234550, grouped: true);
+        Assert.Equal("1,234,550", score.Text);
+        score.ShowNumber(-2147483648, grouped: true, prefix: "count ");
+        Assert.Equal("count -2,147,483,648", score.Text);
 
         score.Text = "done";
         _f.Step();

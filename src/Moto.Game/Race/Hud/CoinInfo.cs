@@ -42,8 +42,12 @@ public class CoinInfo : Component
     public float countTime;
 
     /// <summary>The coins in flight, in pick-up order.</summary>
-    public readonly List<CoinObject> listCoin = new();
-    private readonly Stack<CoinObject> _landed = new();
+    public readonly List<CoinObject> listCoin = new(CoinsMadeAhead);
+    private readonly Stack<CoinObject> _landed = new(CoinsMadeAhead);
+
+    // The largest formation is fifteen coins, all of which can be in the air at once: enough flying coins are made
+    // with the counter that taking a whole formation makes nothing.
+    private const int CoinsMadeAhead = 16;
 
     /// <summary>Picture of a flying coin.</summary>
     public Texture? coinFly;
@@ -66,6 +70,7 @@ public class CoinInfo : Component
         _gui = GuiModules.Of<ImmediateGui>(Runtime);
         lbCoin = Find("coinlabel")?.GetComponent<LabelControl>();
         guiStyle = new TextStyle(font) { Alignment = TextAnchor.MiddleCenter };
+        while (_landed.Count < CoinsMadeAhead) _landed.Push(new CoinObject(72.25f, null) { state = 2 });
     }
 
     /// <summary>One coin picked up: gold and the lifetime total at once, the race's count when it lands.</summary>

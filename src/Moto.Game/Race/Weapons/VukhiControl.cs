@@ -235,7 +235,7 @@ public class VukhiControl : Component
 
     private static void SetCount(SceneObject? hienthi, int count)
     {
-        if (hienthi?.FindChild("soluong")?.GetComponent<LabelControl>() is { } label) label.Text = "x" + count;
+        if (hienthi?.FindChild("soluong")?.GetComponent<LabelControl>() is { } label) label.ShowNumber(count, prefix: "x");
     }
 
     // ---------------------------------------------------------------- helpers
