@@ -19,15 +19,19 @@ public static class Messages
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            var m = Cache.GetOrAdd((c.GetType(), method), static key => Lookup(key.Item1, key.Item2));
-            if (m == null) continue;
-            var parameters = m.GetParameters();
-            object?[] args = parameters.Length == 0 ? Array.Empty<object?>() : new[] { Convert(argument, parameters[0].ParameterType) };
-            try { m.Invoke(c, args); }
-            catch (TargetInvocationException e) when (e.InnerException != null)
-            {
-                target.Runtime?.Log.Error($"{target.Name}.{method}: {e.InnerException.GetType().Name}: {e.InnerException.Message}");
-            }
+            var m = MessagesCache(c.GetType(), method);
+            if (m != null) Invoke(c, m, argument, target, method);
+        }
+    }
+
+    private static void Invoke(Component c, MethodInfo m, object? argument, SceneObject target, string method)
+    {
+        var parameters = m.GetParameters();
+        object?[] args = parameters.Length == 0 ? Array.Empty<object?>() : new[] { Convert(argument, parameters[0].ParameterType) };
+        try { m.Invoke(c, args); }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            target.Runtime?.Log.Error($"{target.Name}.{method}: {e.InnerException.GetType().Name}: {e.InnerException.Message}");
         }
     }
 
@@ -60,8 +64,16 @@ public static class Messages
             if (m == null) return null;
             var parameters = m.GetParameters();
             var to = parameters.Length == 0 ? typeof(T) : parameters[0].ParameterType;
+            // A parameter no delegate can take as a plain value (by reference, a pointer) goes the boxed way.
+            if (to.IsByRef || to.IsPointer || to.IsByRefLike) return new Boxed(m);
             var made = Activator.CreateInstance(typeof(Receiver<,>).MakeGenericType(typeof(T), to), m, parameters.Length);
             return (Receiver<T>)made!;
+        }
+
+        private sealed class Boxed(MethodInfo m) : Receiver<T>
+        {
+            public override void Deliver(Component c, T argument, SceneObject target, string method) =>
+                Invoke(c, m, argument, target, method);
         }
     }
 

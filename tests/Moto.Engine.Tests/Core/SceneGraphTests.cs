@@ -17,6 +17,7 @@ public class SceneGraphTests
         public void SetVitri(int offset) => Offset = offset;
         public void SetSpeed(float speed) => Speed = speed;
         public void Bump() => Count++;
+        public void Nudge(ref int by) => Offset += by;
     }
 
     [Fact]
@@ -152,6 +153,8 @@ public class SceneGraphTests
         Assert.Throws<OverflowException>(() => o.SendMessage("SetVitri", 3e9f));
         Assert.Throws<OverflowException>(() => o.SendMessage("SetVitri", (object)3e9f));
         o.SendMessage("NoSuchMethod", 1f);
+        o.SendMessage("Nudge", 1000);
+        Assert.Equal(1250, h.Offset);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         o.SendMessage("SetVitri", -3.7f);
