@@ -64,9 +64,9 @@ public static class Messages
             if (m == null) return null;
             var parameters = m.GetParameters();
             var to = parameters.Length == 0 ? typeof(T) : parameters[0].ParameterType;
-            // A parameter no delegate can take as a plain value (by reference, a pointer) goes the boxed way.
-            if (to.IsByRef || to.IsPointer || to.IsByRefLike) return new Boxed(m);
-            var made = Activator.CreateInstance(typeof(Receiver<,>).MakeGenericType(typeof(T), to), m, parameters.Length);
+            // What no plain delegate can call (a value returned, an argument by reference or a pointer) goes the boxed way.
+            if (m.ReturnType != typeof(void) || to.IsByRef || to.IsPointer || to.IsByRefLike) return new Boxed(m);
+            var made = Activator.CreateInstance(typeof(Receiver<,,>).MakeGenericType(typeof(T), m.DeclaringType!, to), m, parameters.Length);
             return (Receiver<T>)made!;
         }
 
@@ -77,26 +77,27 @@ public static class Messages
         }
     }
 
-    private sealed class Receiver<T, TParam> : Receiver<T> where T : struct
+    private sealed class Receiver<T, TComponent, TParam> : Receiver<T> where T : struct where TComponent : class
     {
-        private readonly Action<Component, TParam> _call;
+        private readonly Action<TComponent, TParam>? _call;
+        private readonly Action<TComponent>? _callBare;
 
         public Receiver(MethodInfo m, int parameterCount)
         {
-            var c = System.Linq.Expressions.Expression.Parameter(typeof(Component));
-            var p = System.Linq.Expressions.Expression.Parameter(typeof(TParam));
-            var self = System.Linq.Expressions.Expression.Convert(c, m.DeclaringType!);
-            var call = parameterCount == 0
-                ? System.Linq.Expressions.Expression.Call(self, m)
-                : System.Linq.Expressions.Expression.Call(self, m, p);
-            _call = System.Linq.Expressions.Expression.Lambda<Action<Component, TParam>>(call, c, p).Compile();
+            if (parameterCount == 0) _callBare = m.CreateDelegate<Action<TComponent>>();
+            else _call = m.CreateDelegate<Action<TComponent, TParam>>();
         }
 
         public override void Deliver(Component c, T argument, SceneObject target, string method)
         {
-            // Converted before the call, as the boxed path does: a conversion that fails is not the receiver's fault.
-            var value = Converted(argument);
-            try { _call(c, value); }
+            var self = (TComponent)(object)c;
+            // Converted before the call, as the boxed way does: a conversion that fails is not the receiver's fault.
+            var value = _callBare == null ? Converted(argument) : default!;
+            try
+            {
+                if (_callBare != null) _callBare(self);
+                else _call!(self, value);
+            }
             catch (Exception e)
             {
                 target.Runtime?.Log.Error($"{target.Name}.{method}: {e.GetType().Name}: {e.Message}");
@@ -106,7 +107,7 @@ public static class Messages
         private static TParam Converted(T argument)
         {
             if (typeof(TParam) == typeof(T)) return System.Runtime.CompilerServices.Unsafe.As<T, TParam>(ref argument);
-            // Float to int truncates toward zero, as the boxed path does, failing the same way past the int's range.
+            // Float to int truncates toward zero, as the boxed way does, failing the same way past the int's range.
             if (typeof(TParam) == typeof(int) && typeof(T) == typeof(float))
             {
                 int whole = checked((int)Math.Truncate((double)System.Runtime.CompilerServices.Unsafe.As<T, float>(ref argument)));

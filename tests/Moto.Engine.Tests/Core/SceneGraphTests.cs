@@ -18,6 +18,8 @@ public class SceneGraphTests
         public void SetSpeed(float speed) => Speed = speed;
         public void Bump() => Count++;
         public void Nudge(ref int by) => Offset += by;
+        private void Hush(float by) => Speed -= by;
+        public int Twice(int v) => Offset = 2 * v;
     }
 
     [Fact]
@@ -155,6 +157,10 @@ public class SceneGraphTests
         o.SendMessage("NoSuchMethod", 1f);
         o.SendMessage("Nudge", 1000);
         Assert.Equal(1250, h.Offset);
+        o.SendMessage("Hush", 0.5f);
+        Assert.Equal(1f, h.Speed);
+        o.SendMessage("Twice", 21);
+        Assert.Equal(42, h.Offset);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         o.SendMessage("SetVitri", -3.7f);
