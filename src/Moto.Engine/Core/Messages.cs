@@ -19,7 +19,7 @@ public static class Messages
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            var m = MessagesCache(c.GetType(), method);
+            var m = MethodFor(c.GetType(), method);
             if (m != null) Invoke(c, m, argument, target, method);
         }
     }
@@ -60,7 +60,7 @@ public static class Messages
 
         internal static Receiver<T>? For(Type type, string name)
         {
-            var m = MessagesCache(type, name);
+            var m = MethodFor(type, name);
             if (m == null) return null;
             var parameters = m.GetParameters();
             var to = parameters.Length == 0 ? typeof(T) : parameters[0].ParameterType;
@@ -117,7 +117,7 @@ public static class Messages
         }
     }
 
-    private static MethodInfo? MessagesCache(Type type, string name) =>
+    private static MethodInfo? MethodFor(Type type, string name) =>
         Cache.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2));
 
     private static MethodInfo? Lookup(Type type, string name)

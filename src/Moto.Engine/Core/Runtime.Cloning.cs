@@ -35,7 +35,7 @@ public partial class Runtime
         Dictionary<object, object> map, List<(Component Src, Component Dst)> pairs)
     {
         var copy = CloneTree(template, map, pairs);
-        copy.Name = CloneName(template);
+        copy.Name = template.CopyName;
         if (parent != null) copy.SetParent(parent, keepWorldPose: false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
@@ -48,23 +48,6 @@ public partial class Runtime
         // Hooks run only once the whole copy is wired, as they would for objects built by a scene.
         foreach (var (_, dst) in pairs) dst.Owner.AddComponentEntryAfterClone(dst);
         return copy;
-    }
-
-    // A template's copies share one name string, made on its first copy (and again if it is renamed).
-    private sealed class NameOfCopies(string of, string name)
-    {
-        public readonly string Of = of, Name = name;
-    }
-
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, NameOfCopies> _copyNames = new();
-
-    private string CloneName(SceneObject template)
-    {
-        if (!template.IsTemplate) return template.Name + "(Clone)";
-        if (_copyNames.TryGetValue(template, out var known) && ReferenceEquals(known.Of, template.Name)) return known.Name;
-        var made = new NameOfCopies(template.Name, template.Name + "(Clone)");
-        _copyNames.AddOrUpdate(template, made);
-        return made.Name;
     }
 
     public SceneObject Instantiate(SceneObject template) =>

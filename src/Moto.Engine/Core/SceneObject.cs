@@ -24,7 +24,17 @@ public sealed class SceneObject
     /// <summary>The runtime the object lives in; templates belong to one too but are never driven.</summary>
     public Runtime? Runtime { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set { _name = value; _copyName = null; }
+    }
+
+    private string _name = "";
+    private string? _copyName;
+
+    /// <summary>What a copy of this object is called, made once: a template laid again and again makes no new name.</summary>
+    internal string CopyName => _copyName ??= _name + "(Clone)";
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public Transform Transform { get; }
