@@ -31,10 +31,10 @@ public static class RegularFile
     {
         if (OperatingSystem.IsLinux())
         {
-            int type;
-            try { type = LinuxFileType(AtCurrentFolder, path, AtSymlinkNoFollow); }
-            catch (FileNotFoundException) { return null; }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be looked at"; }
+            // Asked before every save is written, where nothing is usually there yet: missing is an answer, not an error.
+            int errno = TryLinuxFileType(AtCurrentFolder, path, AtSymlinkNoFollow, out int type);
+            if (errno is ENOENT or ENOTDIR) return null;
+            if (errno != 0) return "cannot be looked at";
             return type == FileTypeRegular ? null : Describe(type);
         }
         var info = new FileInfo(path);
@@ -89,11 +89,22 @@ public static class RegularFile
     /// <summary>The type of the file at the path, or of the open file itself when the path is empty.</summary>
     private static int LinuxFileType(int fd, string path, int flags = 0)
     {
+        int errno = TryLinuxFileType(fd, path, flags, out int type);
+        if (errno != 0)
+            throw ErrorOf(errno);
+        return type;
+    }
+
+    /// <summary>The file's type as <see cref="LinuxFileType"/> gives it; returns the error number, 0 when it could be read.</summary>
+    private static int TryLinuxFileType(int fd, string path, int flags, out int type)
+    {
         // statx's layout is the same on every Linux architecture; stx_mode is the u16 at 28.
         var buffer = new byte[256];
+        type = 0;
         if (statx(fd, path, flags | (path.Length == 0 ? AtEmptyPath : 0), StatxType, buffer) != 0)
-            throw ErrorOf(Marshal.GetLastPInvokeError());
-        return BitConverter.ToUInt16(buffer, 28) & FileTypeMask;
+            return Marshal.GetLastPInvokeError();
+        type = BitConverter.ToUInt16(buffer, 28) & FileTypeMask;
+        return 0;
     }
 
     private static int MacFileType(int fd)
