@@ -57,6 +57,8 @@ public sealed class DesktopPlatform : IDevicePlatform
 
     public void RequestResolution(int width, int height, bool fullScreen)
     {
+        // Every screen asks on creation, mostly for the same: only a change is worth a line.
+        if (RequestedResolution == (width, height, fullScreen)) return;
         RequestedResolution = (width, height, fullScreen);
         Log?.Info($"resolution {width}x{height}{(fullScreen ? " full screen" : "")} requested: the game keeps its " +
                   $"{Letterbox.ScreenWidth}x{Letterbox.ScreenHeight} screen, scaled to the window; the display mode is left alone");

@@ -29,4 +29,23 @@ public class DesktopPlatformTests : IDisposable
         Assert.True(File.Exists(said), "the opener's output broke under it");
         Assert.Equal("https://games.example/sky", File.ReadAllText(said).Trim());
     }
+
+    [Fact]
+    public void A_resolution_asked_for_again_by_each_new_screen_is_said_once_and_a_new_one_is_said_again()
+    {
+        var log = new Moto.Engine.Core.EngineLog();
+        var platform = new DesktopPlatform { Log = log };
+        // The menu, its background and the showroom each ask for the same screen; the landscape check screen for another.
+        platform.RequestResolution(480, 800, true);
+        platform.RequestResolution(480, 800, true);
+        platform.RequestResolution(480, 800, true);
+        platform.RequestResolution(800, 480, true);
+        platform.RequestResolution(480, 800, true);
+
+        var said = log.Recent.Where(l => l.Contains("requested", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, said.Count);
+        Assert.StartsWith("resolution 480x800 full screen requested", said[0]);
+        Assert.StartsWith("resolution 800x480 full screen requested", said[1]);
+        Assert.Equal((480, 800, true), platform.RequestedResolution);
+    }
 }
