@@ -15,9 +15,10 @@ public class RaceGarbageTests
     public void A_race_ridden_on_with_nitro_allocates_nothing_in_the_frames_that_lay_nothing()
     {
         // The same ride twice from the same start. What the game allocates, it allocates in the same frame of
-        // both rides. On a loaded machine the runtime itself now and then makes a few KB on the thread at a
-        // moment of its own (about one run in twenty, in any phase of the frame, with no collection, exception
-        // or tiered compilation behind it); such a frame is not repeated in the other ride.
+        // both rides. On a loaded machine, while a background collection runs, the runtime itself now and then
+        // makes a few KB on the thread at a moment of its own (about one run in twenty-five, in any phase of the
+        // frame, with no collection starting, no exception and no compilation in it); such a frame is not
+        // repeated in the other ride.
         var first = Ride();
         var second = Ride();
         Assert.Equal(first.Laying, second.Laying);
