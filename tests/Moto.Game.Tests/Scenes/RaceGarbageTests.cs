@@ -51,7 +51,9 @@ public class RaceGarbageTests
         rt.Phases = phases;
 
         // Warm: the first of each kind laid, met, taken and heard, and the first group of traffic laid out again.
-        var ride = new RideFrames(0, new List<int>(), new List<int>(), new Dictionary<int, string>());
+        var laying = new List<int>();
+        var saving = new List<int>();
+        var allocated = new Dictionary<int, string>();
         int quiet = 0;
         var savedAt = LastSave(saves);
         for (int frame = 0; frame < WarmFrames + MeasuredFrames; frame++)
@@ -82,12 +84,12 @@ public class RaceGarbageTests
             if (frame < WarmFrames) continue;
             // A frame that lays makes the copies' own objects; one that writes the save (a notice's counter) makes
             // what writing a file takes. Every other frame makes nothing at all.
-            if (rt.ObjectsMade != made) { ride.Laying.Add(frame); continue; }
-            if (wroteSave) { ride.Saving.Add(frame); continue; }
+            if (rt.ObjectsMade != made) { laying.Add(frame); continue; }
+            if (wroteSave) { saving.Add(frame); continue; }
             quiet++;
-            if (bytes > 0) ride.Allocated[frame] = $"{bytes} B ({Phases(phases, bytes)})";
+            if (bytes > 0) allocated[frame] = $"{bytes} B ({Phases(phases, bytes)})";
         }
-        return ride with { Quiet = quiet };
+        return new RideFrames(quiet, laying, saving, allocated);
     }
 
     // Where in the frame the bytes went; what no later phase took was made in the first, reading input.
